@@ -1,0 +1,293 @@
+namespace Velkor.Platform;
+
+/// <summary>
+/// The process-wide engine state: loaded scenes, the behaviours that receive each call, and
+/// the frame loop. One engine per process; <see cref="HeadlessHost"/> resets it.
+/// </summary>
+internal static partial class Engine
+{
+    private const int SlotStart = 0, SlotUpdate = 1, SlotFixed = 2, SlotLate = 3;
+
+    internal static readonly BehaviourList startList = new(SlotStart);
+    internal static readonly BehaviourList updateList = new(SlotUpdate);
+    internal static readonly BehaviourList fixedList = new(SlotFixed);
+    internal static readonly BehaviourList lateList = new(SlotLate);
+    internal static readonly RoutineScheduler routines = new();
+    internal static readonly List<InvokeCall> invokes = new(32);
+    internal static readonly List<IFrameSystem> systems = new();
+
+    private static readonly List<EngineObject> DestroyQueue = new(32);
+    private static readonly List<(EngineObject obj, float due)> DelayedDestroy = new();
+    private static readonly List<Transform> Scratch = new(64);
+
+    internal static Scene? activeScene;
+    internal static Scene? keptScene;
+    internal static readonly List<Scene> loadedScenes = new(2);
+
+    internal static bool inFrame;
+    private static int _suspendLifecycle;
+    internal static float fixedAccumulator;
+    internal static int maxStepsPerFrame = 8;
+
+    internal static Scene ActiveSceneForNewObjects
+    {
+        get
+        {
+            if (activeScene == null)
+            {
+                activeScene = new Scene("Untitled", -1) { isLoaded = true };
+                loadedScenes.Insert(0, activeScene);
+            }
+            return activeScene;
+        }
+    }
+
+    /// <summary>Back to a blank engine: no scenes, no behaviours, clocks at zero.</summary>
+    internal static void Reset()
+    {
+        startList.Clear();
+        updateList.Clear();
+        fixedList.Clear();
+        lateList.Clear();
+        routines.Clear();
+        invokes.Clear();
+        DestroyQueue.Clear();
+        DelayedDestroy.Clear();
+        foreach (var s in loadedScenes) s.isLoaded = false;
+        loadedScenes.Clear();
+        activeScene = null;
+        keptScene = null;
+        inFrame = false;
+        _suspendLifecycle = 0;
+        fixedAccumulator = 0f;
+        Time.Reset();
+        SceneManager.ResetRuntime();
+        foreach (var s in systems) s.Reset();
+    }
+
+    internal static void RegisterSystem(IFrameSystem system)
+    {
+        if (!systems.Contains(system)) systems.Add(system);
+    }
+
+    // ---- lifecycle --------------------------------------------------------------------------
+
+    internal static IDisposable SuspendLifecycle()
+    {
+        _suspendLifecycle++;
+        return new ResumeToken();
+    }
+
+    private sealed class ResumeToken : IDisposable
+    {
+        public void Dispose() => _suspendLifecycle--;
+    }
+
+    internal static void ComponentAdded(Component c)
+    {
+        if (_suspendLifecycle > 0) return;
+        if (c is Behaviour b) b.calls = CallMasks.For(b.GetType());
+        var go = c.gameObject;
+        if (!go.activeInHierarchy) return;
+        Wake(c);
+    }
+
+    private static void Wake(Component c)
+    {
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            c.EngineAwake();
+        }
+        if (!c.destroyed && !c.lifecycleEnabled && c.WantsEnabled && c.gameObject.activeInHierarchy)
+        {
+            c.lifecycleEnabled = true;
+            c.EngineEnable();
+        }
+    }
+
+    private static void Sleep(Component c)
+    {
+        if (!c.lifecycleEnabled) return;
+        c.lifecycleEnabled = false;
+        c.EngineDisable();
+    }
+
+    /// <summary>Awakens and enables every component under <paramref name="go"/> that is now live.</summary>
+    internal static void ActivateTree(GameObject go)
+    {
+        if (_suspendLifecycle > 0 || !go.activeInHierarchy) return;
+        Scratch.Clear();
+        go.transform.GetAllBelow(Scratch);
+        var nodes = Scratch.ToArray();
+        foreach (var t in nodes)
+        {
+            var o = t.gameObject;
+            if (o.destroyed || !o.activeInHierarchy) continue;
+            foreach (var c in o.components.ToArray())
+            {
+                if (c is Behaviour b && b.calls == CallMask.None) b.calls = CallMasks.For(b.GetType());
+                if (!c.destroyed) Wake(c);
+            }
+        }
+    }
+
+    internal static void HierarchyActiveChanged(GameObject go, bool active)
+    {
+        if (_suspendLifecycle > 0) return;
+        if (active)
+        {
+            ActivateTree(go);
+            return;
+        }
+        Scratch.Clear();
+        go.transform.GetAllBelow(Scratch);
+        var nodes = Scratch.ToArray();
+        foreach (var t in nodes)
+            foreach (var c in t.gameObject.components.ToArray())
+            {
+                if (c is Behaviour b) b.StopAllCoroutines();
+                Sleep(c);
+            }
+    }
+
+    internal static void BehaviourEnabledChanged(Behaviour b)
+    {
+        if (_suspendLifecycle > 0 || !b.awoken || b.destroyed) return;
+        if (b.enabled && b.gameObject.activeInHierarchy) Wake(b);
+        else Sleep(b);
+    }
+
+    internal static void Register(Behaviour b)
+    {
+        if (b.calls == CallMask.None) b.calls = CallMasks.For(b.GetType());
+        if (!b.started) startList.Add(b);
+        if ((b.calls & CallMask.Update) != 0) updateList.Add(b);
+        if ((b.calls & CallMask.FixedUpdate) != 0) fixedList.Add(b);
+        if ((b.calls & CallMask.LateUpdate) != 0) lateList.Add(b);
+    }
+
+    internal static void Unregister(Behaviour b)
+    {
+        startList.Remove(b);
+        updateList.Remove(b);
+        fixedList.Remove(b);
+        lateList.Remove(b);
+    }
+
+    // ---- destruction ------------------------------------------------------------------------
+
+    internal static void ScheduleDestroy(EngineObject obj, float delay)
+    {
+        if (delay > 0f) DelayedDestroy.Add((obj, Time.time + delay));
+        else if (!DestroyQueue.Contains(obj)) DestroyQueue.Add(obj);
+        if (!inFrame && delay <= 0f) FlushDestroyed();
+    }
+
+    internal static void FlushDestroyed()
+    {
+        for (int i = DelayedDestroy.Count - 1; i >= 0; i--)
+        {
+            if (DelayedDestroy[i].due > Time.time) continue;
+            if (!DestroyQueue.Contains(DelayedDestroy[i].obj)) DestroyQueue.Add(DelayedDestroy[i].obj);
+            DelayedDestroy.RemoveAt(i);
+        }
+        // Destroy calls made while destroying land in the same flush.
+        for (int i = 0; i < DestroyQueue.Count; i++) DestroyNow(DestroyQueue[i]);
+        DestroyQueue.Clear();
+    }
+
+    internal static void DestroyNow(EngineObject obj)
+    {
+        if (obj.destroyed) return;
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyObject(go);
+                break;
+            case Transform:
+                throw new InvalidOperationException("Destroy the object, not its transform");
+            case Component c:
+                DestroyComponent(c);
+                break;
+            default:
+                obj.DestroyInternal();
+                break;
+        }
+    }
+
+    private static void DestroyObject(GameObject go)
+    {
+        Scratch.Clear();
+        go.transform.GetAllBelow(Scratch);
+        var nodes = Scratch.ToArray();
+        foreach (var t in nodes)
+            foreach (var c in t.gameObject.components.ToArray())
+            {
+                if (c is Behaviour b) b.StopAllCoroutines();
+                Sleep(c);
+            }
+        foreach (var t in nodes)
+        {
+            foreach (var c in t.gameObject.components.ToArray())
+            {
+                if (c.awoken) c.EngineDestroy();
+                c.DestroyInternal();
+            }
+        }
+        var tr = go.transform;
+        if (tr.parentInternal != null) tr.parentInternal.children.Remove(tr);
+        else go.sceneInternal?.RemoveRoot(go);
+        foreach (var t in nodes) t.gameObject.DestroyInternal();
+    }
+
+    private static void DestroyComponent(Component c)
+    {
+        Sleep(c);
+        if (c is Behaviour b)
+        {
+            b.StopAllCoroutines();
+            b.CancelInvoke();
+        }
+        if (c.awoken) c.EngineDestroy();
+        c.DestroyInternal();
+        c.gameObject.components.Remove(c);
+    }
+
+    // ---- scenes -----------------------------------------------------------------------------
+
+    internal static void KeepAcrossLoads(GameObject root)
+    {
+        if (keptScene == null)
+        {
+            keptScene = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
+            loadedScenes.Add(keptScene);
+        }
+        if (ReferenceEquals(root.sceneInternal, keptScene) || root.transform.parentInternal != null) return;
+        root.sceneInternal?.RemoveRoot(root);
+        root.sceneInternal = keptScene;
+        keptScene.AddRoot(root);
+    }
+
+    /// <summary>Unloads the active scene (except kept objects) and builds <paramref name="def"/>.</summary>
+    internal static Scene SwitchScene(SceneDefinition def)
+    {
+        var old = activeScene;
+        if (old != null)
+        {
+            foreach (var root in old.roots.ToArray()) DestroyNow(root);
+            old.isLoaded = false;
+            loadedScenes.Remove(old);
+            old.DisposeSystems();
+        }
+        var scene = new Scene(def.name, def.buildIndex) { isLoaded = true };
+        activeScene = scene;
+        loadedScenes.Insert(0, scene);
+        using (SuspendLifecycle())
+        {
+            def.Build(scene);
+        }
+        foreach (var root in scene.roots.ToArray()) ActivateTree(root);
+        return scene;
+    }
+}
