@@ -61,6 +61,9 @@ internal static partial class Engine
         _suspendLifecycle = 0;
         fixedAccumulator = 0f;
         Time.Reset();
+        Camera.ResetAll();
+        RenderSettings.Reset();
+        Screen.Reset();
         SceneManager.ResetRuntime();
         foreach (var s in systems) s.Reset();
     }
