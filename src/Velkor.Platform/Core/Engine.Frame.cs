@@ -122,7 +122,7 @@ internal static partial class Engine
         for (int i = 0; i < n; i++)
         {
             var c = invokes[i];
-            if (c.cancelled || c.owner.destroyed || now < c.dueTime) continue;
+            if (c.cancelled || c.owner.destroyed || now < c.dueTime - Time.Tolerance) continue;
             if (!c.owner.gameObject.activeInHierarchy) continue;
             if (c.repeat > 0f) c.dueTime += c.repeat;
             else

@@ -191,7 +191,7 @@ internal static partial class Engine
     {
         for (int i = DelayedDestroy.Count - 1; i >= 0; i--)
         {
-            if (DelayedDestroy[i].due > Time.time) continue;
+            if (DelayedDestroy[i].due > Time.time + Time.Tolerance) continue;
             if (!DestroyQueue.Contains(DelayedDestroy[i].obj)) DestroyQueue.Add(DelayedDestroy[i].obj);
             DelayedDestroy.RemoveAt(i);
         }

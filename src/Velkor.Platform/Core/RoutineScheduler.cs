@@ -51,8 +51,8 @@ internal sealed class RoutineScheduler
     private static bool Ready(Coroutine co) => co.waitingOn switch
     {
         null => true,
-        WaitForSeconds => Time.time >= co.resumeAt,
-        WaitForSecondsRealtime => Time.unscaledTime >= co.resumeAt,
+        WaitForSeconds => Time.time >= co.resumeAt - Time.Tolerance,
+        WaitForSecondsRealtime => Time.unscaledTime >= co.resumeAt - Time.Tolerance,
         WaitUntil w => w.condition(),
         WaitWhile w => !w.condition(),
         Coroutine other => other.finished,

@@ -6,8 +6,10 @@ public static class Time
     private static float _timeScale = 1f;
     private static bool _inFixed;
     private static float _deltaTime;
-    private static float _time;
-    private static float _fixedTime;
+    // Kept in double so long runs stay exact to the frame.
+    private static double _time;
+    private static double _fixedTime;
+    private static double _unscaledTime;
 
     /// <summary>Seconds of game time since the last frame; inside a physics step, the step length.</summary>
     public static float deltaTime => _inFixed ? fixedDeltaTime : _deltaTime;
@@ -30,11 +32,14 @@ public static class Time
     }
 
     /// <summary>Game seconds since start; inside a physics step, the time of that step.</summary>
-    public static float time => _inFixed ? _fixedTime : _time;
+    public static float time => (float)(_inFixed ? _fixedTime : _time);
 
-    public static float fixedTime => _fixedTime;
+    public static float fixedTime => (float)_fixedTime;
 
-    public static float unscaledTime { get; private set; }
+    public static float unscaledTime => (float)_unscaledTime;
+
+    /// <summary>A moment due within this many seconds of now counts as reached, so float steps land on their targets.</summary>
+    internal const float Tolerance = 1e-4f;
 
     /// <summary>Real seconds since start, as the host measured them.</summary>
     public static float realtimeSinceStartup { get; internal set; }
@@ -51,7 +56,7 @@ public static class Time
         _time = 0f;
         _fixedTime = 0f;
         unscaledDeltaTime = 0f;
-        unscaledTime = 0f;
+        _unscaledTime = 0;
         realtimeSinceStartup = 0f;
         fixedDeltaTime = 0.02f;
         maximumDeltaTime = 1f / 3f;
@@ -63,7 +68,7 @@ public static class Time
         if (unscaledDt < 0f || float.IsNaN(unscaledDt)) unscaledDt = 0f;
         frameCount++;
         unscaledDeltaTime = unscaledDt;
-        unscaledTime += unscaledDt;
+        _unscaledTime += unscaledDt;
         _deltaTime = MathF.Min(unscaledDt, maximumDeltaTime) * _timeScale;
         _time += _deltaTime;
     }
