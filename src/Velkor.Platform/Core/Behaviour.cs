@@ -10,7 +10,7 @@ public abstract partial class Behaviour : Component
 {
     private bool _enabled = true;
     [NonSerialized] internal bool started;
-    [NonSerialized] internal CallMask calls;
+    [NonSerialized] internal CallMask engineCalls;
     [NonSerialized] internal int[] slots = [-1, -1, -1, -1, -1];
 
     public bool enabled

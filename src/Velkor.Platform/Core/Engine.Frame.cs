@@ -73,7 +73,7 @@ internal static partial class Engine
                 startList.Remove(b);
                 if (b.started || b.destroyed || !b.lifecycleEnabled) continue;
                 b.started = true;
-                if ((b.calls & CallMask.Start) != 0) b.Start();
+                if ((b.engineCalls & CallMask.Start) != 0) b.Start();
             }
             startList.Compact();
         }
@@ -146,13 +146,13 @@ internal static partial class Engine
     internal static void ApplicationPause(bool paused)
     {
         foreach (var b in AllLiveBehaviours())
-            if ((b.calls & CallMask.ApplicationPause) != 0) b.OnApplicationPause(paused);
+            if ((b.engineCalls & CallMask.ApplicationPause) != 0) b.OnApplicationPause(paused);
     }
 
     internal static void ApplicationQuit()
     {
         foreach (var b in AllLiveBehaviours())
-            if ((b.calls & CallMask.ApplicationQuit) != 0) b.OnApplicationQuit();
+            if ((b.engineCalls & CallMask.ApplicationQuit) != 0) b.OnApplicationQuit();
     }
 
     private static List<Behaviour> AllLiveBehaviours()

@@ -90,7 +90,7 @@ internal static partial class Engine
     internal static void ComponentAdded(Component c)
     {
         if (_suspendLifecycle > 0) return;
-        if (c is Behaviour b) b.calls = CallMasks.For(b.GetType());
+        if (c is Behaviour b) b.engineCalls = CallMasks.For(b.GetType());
         var go = c.gameObject;
         if (!go.activeInHierarchy) return;
         Wake(c);
@@ -130,7 +130,7 @@ internal static partial class Engine
             if (o.destroyed || !o.activeInHierarchy) continue;
             foreach (var c in o.components.ToArray())
             {
-                if (c is Behaviour b && b.calls == CallMask.None) b.calls = CallMasks.For(b.GetType());
+                if (c is Behaviour b && b.engineCalls == CallMask.None) b.engineCalls = CallMasks.For(b.GetType());
                 if (!c.destroyed) Wake(c);
             }
         }
@@ -164,11 +164,11 @@ internal static partial class Engine
 
     internal static void Register(Behaviour b)
     {
-        if (b.calls == CallMask.None) b.calls = CallMasks.For(b.GetType());
+        if (b.engineCalls == CallMask.None) b.engineCalls = CallMasks.For(b.GetType());
         if (!b.started) startList.Add(b);
-        if ((b.calls & CallMask.Update) != 0) updateList.Add(b);
-        if ((b.calls & CallMask.FixedUpdate) != 0) fixedList.Add(b);
-        if ((b.calls & CallMask.LateUpdate) != 0) lateList.Add(b);
+        if ((b.engineCalls & CallMask.Update) != 0) updateList.Add(b);
+        if ((b.engineCalls & CallMask.FixedUpdate) != 0) fixedList.Add(b);
+        if ((b.engineCalls & CallMask.LateUpdate) != 0) lateList.Add(b);
     }
 
     internal static void Unregister(Behaviour b)
