@@ -120,7 +120,7 @@ internal static class StoreFileFormat
                 into[entry.Name] = value;
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
             return Fail(into, e.Message, out problem);
         }
