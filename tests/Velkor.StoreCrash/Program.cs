@@ -16,7 +16,7 @@ public static class Program
     {
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: Velkor.StoreCrash DATA-DIR [FRAMES]");
+            Console.Error.WriteLine("usage: Velkor.StoreCrash DATA-DIR [FRAMES [--write-after-last-frame]]");
             return 2;
         }
         int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : int.MaxValue;
@@ -33,6 +33,8 @@ public static class Program
             host.Step();
             Console.Out.WriteLine(n.ToString(CultureInfo.InvariantCulture));
         }
+        // A change no frame flushed: only the exit hook can save it.
+        if (args.Length > 2 && args[2] == "--write-after-last-frame") Write(n + 1);
         return 0;
     }
 

@@ -60,6 +60,19 @@ public sealed class StoreCrashTests : IDisposable
             Assert.DoesNotContain(".corrupt", name, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void ChildExitsWithUnflushedChange_ExitHookWritesIt()
+    {
+        var run = ChildRun.Start(_dir.Path, "3", "--write-after-last-frame");
+        Assert.True(run.WaitForExit(TimeSpan.FromSeconds(20)), "the child did not finish");
+
+        var store = new KeyValueStore(_dir.Path);
+
+        Assert.Equal(3, run.LastCompleted);
+        Assert.Equal(4, store.GetInt("counter"));
+        AssertOneState(store, 4, "exit");
+    }
+
     private static void AssertOneState(KeyValueStore store, int n, string context)
     {
         string digits = n.ToString(CultureInfo.InvariantCulture);
@@ -95,7 +108,7 @@ public sealed class StoreCrashTests : IDisposable
             }
         }
 
-        public static ChildRun Start(string directory)
+        public static ChildRun Start(string directory, params string[] more)
         {
             string helper = Path.Combine(AppContext.BaseDirectory, "Velkor.StoreCrash.dll");
             Assert.True(File.Exists(helper), helper + " is missing");
@@ -107,6 +120,7 @@ public sealed class StoreCrashTests : IDisposable
             };
             info.ArgumentList.Add(helper);
             info.ArgumentList.Add(directory);
+            foreach (var arg in more) info.ArgumentList.Add(arg);
             var run = new ChildRun(new Process { StartInfo = info });
             run._process.OutputDataReceived += (_, e) => run.OnLine(e.Data);
             run._process.ErrorDataReceived += (_, e) =>
@@ -128,6 +142,19 @@ public sealed class StoreCrashTests : IDisposable
                 if (_writes >= count) return true;
             }
             return _wrote.Wait(timeout);
+        }
+
+        public bool WaitForExit(TimeSpan timeout)
+        {
+            bool exited = _process.WaitForExit(timeout);
+            if (!exited)
+            {
+                Kill();
+                return false;
+            }
+            _process.WaitForExit();
+            _process.Dispose();
+            return true;
         }
 
         public void Kill()
