@@ -110,15 +110,15 @@ public sealed class StoreCrashTests : IDisposable
 
         public static ChildRun Start(string directory, params string[] more)
         {
-            string helper = Path.Combine(AppContext.BaseDirectory, "Velkor.StoreCrash.dll");
-            Assert.True(File.Exists(helper), helper + " is missing");
+            string program = Path.Combine(AppContext.BaseDirectory, "Velkor.StoreCrash.dll");
+            Assert.True(File.Exists(program), program + " is missing");
             var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
             {
                 UseShellExecute = false,
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             };
-            info.ArgumentList.Add(helper);
+            info.ArgumentList.Add(program);
             info.ArgumentList.Add(directory);
             foreach (var arg in more) info.ArgumentList.Add(arg);
             var run = new ChildRun(new Process { StartInfo = info });
