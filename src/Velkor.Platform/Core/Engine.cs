@@ -66,6 +66,7 @@ internal static partial class Engine
         Screen.Reset();
         SceneManager.ResetRuntime();
         Input.ResetState();
+        RandomSource.InitState(RandomSource.DefaultSeed);
         foreach (var s in systems) s.Reset();
     }
 

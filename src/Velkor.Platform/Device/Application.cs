@@ -13,6 +13,8 @@ public static partial class Application
         if (isQuitting) return;
         isQuitting = true;
         Engine.ApplicationQuit();
+        // Whatever the quit handlers stored reaches the disk before the host ends the run.
+        PlayerPrefs.Save();
     }
 
     /// <summary>The host reports going to or coming back from the background.</summary>
@@ -26,5 +28,6 @@ public static partial class Application
     {
         isQuitting = false;
         isFocused = true;
+        ResetServices();
     }
 }

@@ -1,18 +1,5 @@
 namespace Velkor.Platform;
 
-public enum LogLevel
-{
-    Information,
-    Warning,
-    Error,
-}
-
-/// <summary>A destination for log lines.</summary>
-public interface ILogSink
-{
-    void Write(LogLevel level, string message);
-}
-
 /// <summary>The platform log at three levels, written to every registered sink.</summary>
 public static class Log
 {
@@ -46,34 +33,5 @@ public static class Log
         {
             for (int i = 0; i < Sinks.Count; i++) Sinks[i].Write(level, message);
         }
-    }
-}
-
-/// <summary>Keeps every line in memory, for tests.</summary>
-public sealed class CaptureLogSink : ILogSink
-{
-    private readonly List<(LogLevel level, string message)> _lines = new();
-
-    public IReadOnlyList<(LogLevel level, string message)> Lines
-    {
-        get { lock (_lines) return _lines.ToArray(); }
-    }
-
-    public void Write(LogLevel level, string message)
-    {
-        lock (_lines) _lines.Add((level, message));
-    }
-
-    public bool Contains(LogLevel level, string fragment)
-    {
-        lock (_lines)
-            foreach (var (l, m) in _lines)
-                if (l == level && m.Contains(fragment, StringComparison.Ordinal)) return true;
-        return false;
-    }
-
-    public void Clear()
-    {
-        lock (_lines) _lines.Clear();
     }
 }

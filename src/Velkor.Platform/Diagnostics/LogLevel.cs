@@ -1,0 +1,8 @@
+namespace Velkor.Platform;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}
