@@ -9,6 +9,9 @@ internal interface IFrameSystem
     /// <summary>After the behaviours' every-frame calls and routines (tweens, particles, audio).</summary>
     void FrameUpdate(float dt, float unscaledDt) { }
 
+    /// <summary>Last thing in the frame, after destruction and scene loads (the store's flush).</summary>
+    void EndOfFrame() { }
+
     void Reset() { }
 }
 
@@ -53,6 +56,7 @@ internal static partial class Engine
 
             FlushDestroyed();
             SceneManager.ProcessPending();
+            for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
         }
         finally
         {

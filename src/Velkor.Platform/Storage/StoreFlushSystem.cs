@@ -5,7 +5,8 @@ internal sealed class StoreFlushSystem : IFrameSystem
 {
     public static readonly StoreFlushSystem Instance = new();
 
-    public void FrameUpdate(float dt, float unscaledDt) => PlayerPrefs.FlushIfDirty();
+    // Last in the frame, so changes made in late updates and routines land in the same frame.
+    public void EndOfFrame() => PlayerPrefs.FlushIfDirty();
 
     // An engine reset keeps the store; it only must not lose a change.
     public void Reset() => PlayerPrefs.FlushIfDirty();
