@@ -115,6 +115,8 @@ public sealed partial class EventSystem : Behaviour
 
     public override void Update()
     {
+        // A second event system (one kept across a scene load) must not deliver the same input again.
+        if (!ReferenceEquals(current, this)) return;
         _frame++;
         var ps = pointerSource;
         if (ps != null)

@@ -32,6 +32,18 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Navigate_SkipsWidgetsOnHiddenCanvas()
+    {
+        var (ui, _, mid, _, side) = Menu();
+        var hidden = new GameObject("Hidden").AddComponent<Canvas>();
+        ui.AddButton("Ghost", new Vector2(720, 360), parent: hidden.transform);
+        hidden.enabled = false;
+        ui.events.SetSelectedGameObject(mid.gameObject);
+        ui.events.Navigate(MoveDirection.Right);
+        Assert.Same(side.gameObject, ui.events.currentSelectedGameObject);
+    }
+
+    [Fact]
     public void Navigate_SkipsNonInteractable_AndFollowsExplicitLinks()
     {
         var (ui, top, mid, bottom, side) = Menu();
