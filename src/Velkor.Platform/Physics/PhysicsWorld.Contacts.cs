@@ -182,7 +182,7 @@ internal sealed partial class PhysicsWorld
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not Behaviour b || (b.calls & CallMask.Trigger) == 0 || !b.isActiveAndEnabled) continue;
+            if (list[i] is not Behaviour b || (b.engineCalls & CallMask.Trigger) == 0 || !b.isActiveAndEnabled) continue;
             switch (kind)
             {
                 case NoticeEnter: b.OnTriggerEnter(other); break;
@@ -206,7 +206,7 @@ internal sealed partial class PhysicsWorld
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not Behaviour b || (b.calls & CallMask.Collision) == 0 || !b.isActiveAndEnabled) continue;
+            if (list[i] is not Behaviour b || (b.engineCalls & CallMask.Collision) == 0 || !b.isActiveAndEnabled) continue;
             switch (kind)
             {
                 case NoticeEnter: b.OnCollisionEnter(c); break;

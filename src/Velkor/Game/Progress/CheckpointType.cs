@@ -1,0 +1,7 @@
+namespace Velkor;
+
+public enum CheckpointType
+{
+    Speedtrap = 0,
+    TimeCheckpoint = 1,
+}

@@ -1,0 +1,154 @@
+namespace Velkor;
+
+public sealed partial class Statistics
+{
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (RaceManager.instance == null || !enabled) return;
+        if ((other.CompareTag("FinishLine") || other.CompareTag("Finish")) && passedAllNodes) NewLap();
+
+        var cp = other.GetComponent<Checkpoint>();
+        if (cp == null) return;
+        int index = checkpoints.IndexOf(cp.transform);
+        if (index < 0 || passedcheckpoints[index]) return;
+        passedcheckpoints[index] = true;
+        RegisterCheckpoint(cp.checkpointType, cp.timeToAdd);
+    }
+
+    public void NewLap()
+    {
+        if (finishedRace || knockedOut) return;
+        var rm = RaceManager.instance!;
+        prevLapTime = currentLapTime;
+        prevLapCounter = lapTimeCounter;
+        CheckForBestTime();
+
+        for (int k = 0; k < passednodes.Count; k++) passednodes[k] = false;
+        for (int k = 0; k < passedcheckpoints.Count; k++) passedcheckpoints[k] = false;
+        lap++;
+
+        if (!infiniteLaps)
+        {
+            if (lap == rm.totalLaps && rm.showRaceInfoMessages && IsPlayer)
+                RaceUI.instance!.ShowRaceInfo("Final Lap!", 2f, Color.white);
+            if (lap > rm.totalLaps && !knockedOut && !finishedRace) FinishRace();
+        }
+
+        if (rm.timerType != TimerType.CountDown) lapTimeCounter = 0f;
+
+        if (rm._raceType == RaceType.LapKnockout && rank == RankManager.instance!.currentRacers - 1)
+        {
+            var last = rm.GetLastPlace();
+            if (last != null) rm.KnockoutRacer(last);
+        }
+    }
+
+    public void CheckForBestTime()
+    {
+        var rm = RaceManager.instance!;
+        if (bestLapCounter == 0f)
+        {
+            bestLapCounter = lapTimeCounter;
+            bestLapTime = RaceManager.FormatTime(bestLapCounter);
+            GhostVehicleLogic(true, false);
+        }
+        else if (prevLapCounter < bestLapCounter)
+        {
+            bestLapCounter = prevLapCounter;
+            bestLapTime = RaceManager.FormatTime(prevLapCounter);
+            GhostVehicleLogic(false, true);
+        }
+        else if (prevLapCounter > bestLapCounter)
+        {
+            GhostVehicleLogic(false, false);
+        }
+
+        if (!IsPlayer) return;
+        string scene = SceneManager.GetActiveScene().name;
+        string textKey = "BestTime" + scene, floatKey = "BestTimeFloat" + scene;
+        if (!PlayerPrefs.HasKey(floatKey))
+        {
+            PlayerPrefs.SetString(textKey, RaceManager.FormatTime(lapTimeCounter));
+            PlayerPrefs.SetFloat(floatKey, MathF.Abs(lapTimeCounter));
+            if (rm.showRaceInfoMessages) RaceUI.instance!.ShowRaceInfo("New best time!", 2f, Color.white);
+        }
+        if (lapTimeCounter < PlayerPrefs.GetFloat(floatKey))
+        {
+            PlayerPrefs.SetString(textKey, RaceManager.FormatTime(lapTimeCounter));
+            PlayerPrefs.SetFloat(floatKey, MathF.Abs(lapTimeCounter));
+            if (rm.showRaceInfoMessages) RaceUI.instance!.ShowRaceInfo("New best time!", 2f, Color.white);
+        }
+    }
+
+    public void GhostVehicleLogic(bool firstLap, bool beatLastLap)
+    {
+        var rm = RaceManager.instance!;
+        var ghost = GetComponent<GhostVehicle>();
+        if (!rm.enableGhostVehicle || ghost == null) return;
+        if (firstLap || beatLastLap) ghost.CacheValues();
+        else ghost.UseCachedValues();
+        rm.CreateGhostVehicle(gameObject);
+        ghost.ClearValues();
+    }
+
+    public void FinishRace()
+    {
+        if (finishedRace) return;
+        finishedRace = true;
+        var rm = RaceManager.instance!;
+        if (IsPlayer) rm.EndRace(rank);
+        if (rm.continueAfterFinish) AIMode();
+        else rm.DisableRacerInput(gameObject);
+    }
+
+    public void StopBike() => RaceManager.instance!.DisableRacerInput(gameObject);
+
+    public void RegisterCheckpoint(CheckpointType type, float timeAdd)
+    {
+        if (finishedRace || knockedOut) return;
+        var rm = RaceManager.instance!;
+        if (type == CheckpointType.TimeCheckpoint)
+        {
+            checkpoint++;
+            lapTimeCounter += timeAdd;
+            if (!IsPlayer) return;
+            SoundManager.instance?.PlayDefaultSound(SoundManager.instance.defaultSounds.checkpointSound);
+            if (rm.showRaceInfoMessages) RaceUI.instance!.ShowRaceInfo("+ " + RaceManager.FormatTime(timeAdd), 1f, Color.white);
+        }
+        else if (rm._raceType == RaceType.SpeedTrap)
+        {
+            float speed = VehicleSpeed();
+            speedRecord += speed;
+            if (!IsPlayer) return;
+            SoundManager.instance?.PlayDefaultSound(SoundManager.instance.defaultSounds.speedTrapSound);
+            if (rm.showRaceInfoMessages)
+                RaceUI.instance!.ShowRaceInfo("+ " + speed.ToString(System.Globalization.CultureInfo.InvariantCulture) + " ", 1f, Color.white);
+        }
+    }
+
+    private float VehicleSpeed()
+    {
+        var car = GetComponent<Car_Controller>();
+        if (car != null) return car.currentSpeed;
+        var bike = GetComponent<Motorbike_Controller>();
+        return bike != null ? bike.currentSpeed : 0f;
+    }
+
+    public void AIMode()
+    {
+        var player = GetComponent<PlayerControl>();
+        if (player != null) player.enabled = false;
+        var opponent = GetComponent<OpponentControl>();
+        if (opponent != null) opponent.enabled = true;
+        else gameObject.AddComponent<OpponentControl>();
+    }
+
+    public void PlayerMode()
+    {
+        var opponent = GetComponent<OpponentControl>();
+        if (opponent != null) opponent.enabled = false;
+        var player = GetComponent<PlayerControl>();
+        if (player != null) player.enabled = true;
+        else gameObject.AddComponent<PlayerControl>();
+    }
+}

@@ -1,0 +1,212 @@
+namespace Velkor;
+
+/// <summary>
+/// A racer's record of the race: name, position, laps, checkpoints, clocks, best lap, speed-trap
+/// score, and the finished and knocked-out flags. Counts laps from the look-ahead target passing
+/// the circuit's nodes in order and the vehicle crossing the finish line.
+/// </summary>
+public sealed partial class Statistics : Behaviour
+{
+    [Serializable]
+    public sealed class RacerDetails
+    {
+        public string racerName = "";
+        public string vehicleName = "";
+    }
+
+    public RacerDetails racerDetails = new();
+    public int rank;
+    public int lap;
+    public int checkpoint;
+    public string currentLapTime = "";
+    public string prevLapTime = "";
+    public string totalRaceTime = "";
+    public string bestLapTime = "";
+    public float lapTimeCounter;
+    public float totalTimeCounter;
+    public float prevLapCounter;
+    public float bestLapCounter;
+    public float registerDistance = 10f;
+    public float reviveTimer;
+    public float wrongwayTimer;
+    public Transform? lastPassedNode;
+    public Transform? target;
+    public int currentNodeNumber;
+    public List<Transform> path = new();
+    public List<bool> passednodes = new();
+    public List<Transform> checkpoints = new();
+    public List<bool> passedcheckpoints = new();
+    public bool finishedRace;
+    public bool knockedOut;
+    public bool goingWrongway;
+    public bool passedAllNodes;
+    public bool infiniteLaps;
+    public float speedRecord;
+
+    // The clock texts are rebuilt only when their hundredths change.
+    [NonSerialized] private int _lapTextKey = int.MinValue;
+    [NonSerialized] private int _totalTextKey = int.MinValue;
+    [NonSerialized] private readonly List<Transform> _scratch = new();
+
+    private bool IsPlayer => CompareTag("Player");
+
+    public override void Start()
+    {
+        if (RaceManager.instance == null)
+        {
+            enabled = false;
+            return;
+        }
+        FindPath();
+        FindCheckpoints();
+        Initialize();
+    }
+
+    public void FindPath()
+    {
+        var container = RaceManager.instance!.pathContainer;
+        if (container == null) return;
+        path.Clear();
+        CollectActiveBelow(container, path);
+        passednodes.Clear();
+        for (int k = 0; k < path.Count; k++) passednodes.Add(false);
+        lastPassedNode = path.Count > 0 ? path[0] : null;
+    }
+
+    public void FindCheckpoints()
+    {
+        var rm = RaceManager.instance!;
+        if (rm.checkpointContainer == null) return;
+        checkpoints.Clear();
+        CheckpointType? wanted = rm._raceType switch
+        {
+            RaceType.SpeedTrap => CheckpointType.Speedtrap,
+            RaceType.Checkpoints => CheckpointType.TimeCheckpoint,
+            _ => null,
+        };
+        if (wanted != null)
+        {
+            foreach (var cp in rm.checkpointContainer.GetComponentsInChildren<Checkpoint>())
+                if (cp.checkpointType == wanted) checkpoints.Add(cp.transform);
+        }
+        passedcheckpoints.Clear();
+        for (int k = 0; k < checkpoints.Count; k++) passedcheckpoints.Add(false);
+    }
+
+    public void Initialize()
+    {
+        var rm = RaceManager.instance!;
+        lap = 1;
+        lapTimeCounter = rm._raceType switch
+        {
+            RaceType.Checkpoints => rm.initialCheckpointTime,
+            RaceType.Elimination => rm.eliminationTime,
+            RaceType.Drift when rm.timeLimit => rm.driftTimeLimit,
+            _ => 0f,
+        };
+        infiniteLaps = rm._raceType == RaceType.TimeTrial;
+    }
+
+    public override void Update()
+    {
+        if (RaceManager.instance == null) return;
+        GetPath();
+        CalculateRaceTimes();
+        CheckForWrongway();
+        CheckForRespawn();
+    }
+
+    public void GetPath()
+    {
+        if (path.Count == 0 || target == null) return;
+        if (currentNodeNumber >= path.Count) currentNodeNumber = 0;
+        var node = path[currentNodeNumber];
+        if (node != null && Vector3.Distance(node.position, target.position) <= registerDistance)
+        {
+            int index = currentNodeNumber;
+            currentNodeNumber++;
+            passednodes[index] = true;
+            lastPassedNode = path[index == 0 ? path.Count - 1 : index - 1];
+        }
+        passedAllNodes = passednodes[^1];
+        if (currentNodeNumber >= path.Count) currentNodeNumber = 0;
+    }
+
+    public void CalculateRaceTimes()
+    {
+        var rm = RaceManager.instance!;
+        if (rm.raceStarted && !knockedOut && !finishedRace)
+        {
+            float dt = Time.deltaTime;
+            if (rm.timerType == TimerType.CountUp) lapTimeCounter += dt;
+            else
+            {
+                lapTimeCounter -= dt;
+                if (lapTimeCounter <= 0f && rm._raceType == RaceType.Checkpoints)
+                {
+                    knockedOut = true;
+                    rm.KnockoutRacer(this);
+                }
+            }
+            totalTimeCounter += dt;
+        }
+        RefreshClockTexts();
+    }
+
+    private void RefreshClockTexts()
+    {
+        int lapKey = (int)(lapTimeCounter * 100f);
+        if (lapKey != _lapTextKey)
+        {
+            _lapTextKey = lapKey;
+            currentLapTime = RaceManager.FormatTime(lapTimeCounter);
+        }
+        int totalKey = (int)(totalTimeCounter * 100f);
+        if (totalKey != _totalTextKey)
+        {
+            _totalTextKey = totalKey;
+            totalRaceTime = RaceManager.FormatTime(totalTimeCounter);
+        }
+    }
+
+    public void CheckForWrongway()
+    {
+        goingWrongway = wrongwayTimer >= 1f;
+        if (target == null) return;
+        float d = MathF.Abs(target.eulerAngles.Y - transform.eulerAngles.Y);
+        if (d >= 120f && d <= 230f && BodySpeed() >= 5f) wrongwayTimer += Time.deltaTime;
+        else wrongwayTimer = 0f;
+    }
+
+    public void CheckForRespawn()
+    {
+        if (finishedRace && knockedOut) return;
+        var rm = RaceManager.instance!;
+        float roll = transform.localEulerAngles.Z;
+        bool flipped = roll > 80f && roll < 280f;
+        if (flipped || (rm.forceWrongwayRespawn && goingWrongway))
+        {
+            reviveTimer += Time.deltaTime;
+            if (reviveTimer >= 5f)
+            {
+                if (lastPassedNode != null) rm.RespawnRacer(transform, lastPassedNode, 3f);
+                reviveTimer = 0f;
+            }
+        }
+        else reviveTimer = 0f;
+    }
+
+    private float BodySpeed()
+    {
+        var body = GetComponent<Rigidbody>();
+        return body != null ? body.velocity.Length() : 0f;
+    }
+
+    private void CollectActiveBelow(Transform container, List<Transform> into)
+    {
+        _scratch.Clear();
+        container.GetAllBelow(_scratch, includeSelf: false);
+        foreach (var t in _scratch)
+            if (t.gameObject.activeInHierarchy) into.Add(t);
+    }
+}

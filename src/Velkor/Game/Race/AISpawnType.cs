@@ -1,0 +1,7 @@
+namespace Velkor;
+
+public enum AISpawnType
+{
+    Randomized = 0,
+    Order = 1,
+}

@@ -1,0 +1,65 @@
+using System.Collections;
+
+namespace Velkor;
+
+/// <summary>
+/// Builds the chosen level inside a race scene: switches on its track, points the race manager at
+/// the track's containers, frames the minimap, picks a sky, and only then starts the race.
+/// </summary>
+public sealed class Levelmanager : Behaviour
+{
+    public static Levelmanager? mee;
+
+    /// <summary>The level being raced; the menu restores its level number from it.</summary>
+    public static int RetryLevelNum;
+
+    public GameObject? MainContainer;
+    public RaceManager? RaceMObj;
+    public Camera? MiniCamera;
+    public TrackManager[] AllMyTracks = [];
+    public SkyGradient[] skyBoxes = [];
+
+    public override void OnDestroy()
+    {
+        if (mee == this) mee = null;
+    }
+
+    public override void Start()
+    {
+        mee = this;
+        var track = AllMyTracks[MenuManager.CurrentLevel - 1];
+        track.gameObject.SetActive(true);
+        RetryLevelNum = MenuManager.CurrentLevel;
+        if (RaceMObj != null)
+        {
+            RaceMObj.pathContainer = track.mPathContainer?.transform;
+            RaceMObj.spawnpointContainer = track.SpawnPointObj?.transform;
+            RaceMObj.checkpointContainer = track.MainChecpointkParent?.transform;
+        }
+        if (MiniCamera != null)
+        {
+            MiniCamera.orthographicSize = track.MiniMapCameraSize;
+            MiniCamera.transform.localPosition = track.MiniCamPos;
+        }
+        if (skyBoxes.Length > 0) skyBoxes[RandomSource.Range(0, skyBoxes.Length)].Apply();
+        bool speedTrap = PlayerPrefs.GetString("RaceType") == "SpeedTrap";
+        track.SpeedTrapObj?.SetActive(speedTrap);
+        track.CheckPointObj?.SetActive(!speedTrap);
+        Enablelevelengine();
+    }
+
+    public void Enablelevelengine() => MainContainer?.SetActive(true);
+
+    /// <summary>After the nitro offer: help pop-ups on the first level, an extra count-down from level 6.</summary>
+    public void EnableHelpPopups()
+    {
+        var ui = RaceUI.instance;
+        if (MenuManager.CurrentLevel == 1)
+        {
+            Time.timeScale = 0f;
+            ui?.HelpPopups?.SetActive(true);
+        }
+        else Time.timeScale = 1f;
+        if (MenuManager.CurrentLevel >= 6) ui?.StartCountDown(1f);
+    }
+}

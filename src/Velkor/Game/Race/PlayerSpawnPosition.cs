@@ -1,0 +1,7 @@
+namespace Velkor;
+
+public enum PlayerSpawnPosition
+{
+    Randomized = 0,
+    Selected = 1,
+}

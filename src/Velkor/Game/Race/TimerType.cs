@@ -1,0 +1,7 @@
+namespace Velkor;
+
+public enum TimerType
+{
+    CountUp = 0,
+    CountDown = 1,
+}

@@ -1,0 +1,7 @@
+namespace Velkor;
+
+public enum Propulsion
+{
+    RWD = 0,
+    FWD = 1,
+}

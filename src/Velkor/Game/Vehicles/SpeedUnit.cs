@@ -1,0 +1,7 @@
+namespace Velkor;
+
+public enum SpeedUnit
+{
+    MPH = 0,
+    KPH = 1,
+}
