@@ -16,6 +16,8 @@ public sealed class DesktopOptions
     public bool VSync { get; private set; } = true;
     public int MaxFps { get; private set; }
     public int BenchmarkFrames { get; private set; }
+    /// <summary>A PNG to read back and judge: more than one colour, or a failing exit code.</summary>
+    public string? CheckScreenshotPath { get; private set; }
     /// <summary>Which built-in scene to show until the menu exists: "demo" or "axes".</summary>
     public string Scene { get; private set; } = "demo";
 
@@ -31,6 +33,7 @@ public sealed class DesktopOptions
           --max-fps N              cap the frame rate (0: no cap)
           --benchmark-frames N     measure N frames after a warm-up, print the median fps and exit
           --scene NAME             demo (default) or axes, a marked scene that shows the axes
+          --check-screenshot FILE  read a PNG back and fail unless it holds more than one colour
           --version                print the version and exit
           --help                   print this text and exit
         """;
@@ -77,6 +80,10 @@ public sealed class DesktopOptions
                 case "--screenshot":
                     if (!TakeText(args, ref i, out string file, out error)) return null;
                     o.ScreenshotPath = file;
+                    break;
+                case "--check-screenshot":
+                    if (!TakeText(args, ref i, out string check, out error)) return null;
+                    o.CheckScreenshotPath = check;
                     break;
                 case "--scene":
                     if (!TakeText(args, ref i, out string scene, out error)) return null;

@@ -20,6 +20,7 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.CheckScreenshotPath != null) return CheckScreenshot(options.CheckScreenshotPath);
         if (options.ShowVersion)
         {
             Console.WriteLine($"Velkor {Version}");
@@ -43,6 +44,28 @@ public static class Program
         };
         var window = new DesktopWindow(settings);
         return window.Run(host => host.Load(options.Scene == "axes" ? AxesScene.Definition : DemoScene.Definition));
+    }
+
+    private static int CheckScreenshot(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Console.Error.WriteLine($"velkor: no screenshot at {path}");
+            return 1;
+        }
+        try
+        {
+            var s = PngInspector.Inspect(File.ReadAllBytes(path));
+            Console.WriteLine($"{path}: {s.Width}x{s.Height}, {(s.Colours >= 4096 ? "4096 or more" : s.Colours.ToString(System.Globalization.CultureInfo.InvariantCulture))} colours");
+            if (s.Colours > 1) return 0;
+            Console.Error.WriteLine($"velkor: {path} is all one colour");
+            return 1;
+        }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine($"velkor: {path} is not a readable PNG: {e.Message}");
+            return 1;
+        }
     }
 
     private static string Version =>
