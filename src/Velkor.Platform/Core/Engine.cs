@@ -65,6 +65,7 @@ internal static partial class Engine
         RenderSettings.Reset();
         Screen.Reset();
         SceneManager.ResetRuntime();
+        Input.ResetState();
         foreach (var s in systems) s.Reset();
     }
 
