@@ -5,6 +5,7 @@ internal sealed class FrontEnd : IDisposable
 {
     private readonly SceneRenderer _renderer;
     private readonly FontSet _fonts;
+    private readonly RaylibInputSource _input = new();
 
     public FrontEnd(SceneRenderer renderer)
     {
@@ -19,6 +20,7 @@ internal sealed class FrontEnd : IDisposable
     /// <summary>Hooks the devices into the fresh engine.</summary>
     public void Attach()
     {
+        Input.SetSource(_input);
     }
 
     public void BeginFrame()
