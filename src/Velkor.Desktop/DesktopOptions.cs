@@ -14,6 +14,7 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
     public int Frames { get; private set; } = 60;
     public bool VSync { get; private set; } = true;
+    public bool Antialiasing { get; private set; } = true;
     public int MaxFps { get; private set; }
     public int BenchmarkFrames { get; private set; }
     /// <summary>A PNG to read back and judge: more than one colour, or a failing exit code.</summary>
@@ -30,6 +31,7 @@ public sealed class DesktopOptions
           --screenshot FILE        render --frames frames, save them as a PNG and exit
           --frames N               frames to render before the screenshot (default 60)
           --no-vsync               do not wait for the monitor's refresh
+          --no-msaa                no anti-aliasing (faster on software graphics)
           --max-fps N              cap the frame rate (0: no cap)
           --benchmark-frames N     measure N frames after a warm-up, print the median fps and exit
           --scene NAME             demo (default) or axes, a marked scene that shows the axes
@@ -53,6 +55,7 @@ public sealed class DesktopOptions
                 case "--windowed": o.Fullscreen = false; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--no-vsync": o.VSync = false; break;
+                case "--no-msaa": o.Antialiasing = false; break;
                 case "--width":
                     if (!TakeInt(args, ref i, 320, 16384, out int w, out error)) return null;
                     o.Width = w;

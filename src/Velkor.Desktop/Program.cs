@@ -36,6 +36,7 @@ public static class Program
             Height = options.Height,
             Fullscreen = options.Fullscreen ?? false,
             VSync = options.VSync,
+            Antialiasing = options.Antialiasing,
             MaxFps = options.MaxFps,
             DataDirectory = dataDir,
             ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),

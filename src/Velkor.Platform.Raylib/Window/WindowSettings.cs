@@ -12,6 +12,9 @@ public sealed class WindowSettings
 
     public bool VSync { get; set; } = true;
 
+    /// <summary>Four samples per pixel on the window's own picture: smooth edges at some cost on software drivers.</summary>
+    public bool Antialiasing { get; set; } = true;
+
     /// <summary>Frames per second the loop waits down to; 0 leaves the pace to vsync.</summary>
     public int MaxFps { get; set; }
 

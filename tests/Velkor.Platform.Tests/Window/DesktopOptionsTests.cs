@@ -11,6 +11,7 @@ public class DesktopOptionsTests
         Assert.Null(o.Fullscreen);
         Assert.Equal((1280, 720), (o.Width, o.Height));
         Assert.True(o.VSync);
+        Assert.True(o.Antialiasing);
         Assert.Null(o.ScreenshotPath);
         Assert.Equal("demo", o.Scene);
     }
@@ -20,13 +21,14 @@ public class DesktopOptionsTests
     {
         var o = DesktopOptions.Parse(
             ["--fullscreen", "--width", "1920", "--height", "1080", "--data-dir", "/tmp/v", "--screenshot", "shot.png", "--frames", "5",
-             "--no-vsync", "--max-fps", "144", "--benchmark-frames", "600", "--scene", "axes", "--version"], out _)!;
+             "--no-vsync", "--no-msaa", "--max-fps", "144", "--benchmark-frames", "600", "--scene", "axes", "--version"], out _)!;
         Assert.True(o.Fullscreen);
         Assert.Equal((1920, 1080), (o.Width, o.Height));
         Assert.Equal("/tmp/v", o.DataDirectory);
         Assert.Equal("shot.png", o.ScreenshotPath);
         Assert.Equal(5, o.Frames);
         Assert.False(o.VSync);
+        Assert.False(o.Antialiasing);
         Assert.Equal(144, o.MaxFps);
         Assert.Equal(600, o.BenchmarkFrames);
         Assert.Equal("axes", o.Scene);
