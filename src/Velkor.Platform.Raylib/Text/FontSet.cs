@@ -11,14 +11,17 @@ internal sealed unsafe class FontSet : IDisposable
 
     private const string Extras = "–—‘’‚“”„•…‰€£¥×÷−±°←↑→↓↔▲▼◀▶★☆✓✔✕✗♪♫⏸";
 
-    public Rl.Font Regular { get; }
-    public Rl.Font Bold { get; }
+    public GlyphAtlas Regular { get; }
+    public GlyphAtlas Bold { get; }
 
     private FontSet(Rl.Font regular, Rl.Font bold)
     {
-        Regular = regular;
-        Bold = bold;
+        Regular = new GlyphAtlas(regular);
+        Bold = new GlyphAtlas(bold);
     }
+
+    /// <summary>The typeface for a style; italics are drawn upright.</summary>
+    public GlyphAtlas For(bool bold) => bold ? Bold : Regular;
 
     public static int[] CodePoints()
     {
@@ -53,7 +56,8 @@ internal sealed unsafe class FontSet : IDisposable
 
     public void Dispose()
     {
-        if (Regular.Texture.Id != GetFontDefault().Texture.Id) UnloadFont(Regular);
-        if (Bold.Texture.Id != GetFontDefault().Texture.Id) UnloadFont(Bold);
+        uint builtIn = GetFontDefault().Texture.Id;
+        if (Regular.Texture.Id != builtIn) UnloadFont(Regular.Font);
+        if (Bold.Texture.Id != builtIn) UnloadFont(Bold.Font);
     }
 }
