@@ -20,8 +20,8 @@ internal static partial class DemoScene
         RenderSettings.ambientLight = new Color(0.42f, 0.46f, 0.55f);
         RenderSettings.fog = true;
         RenderSettings.fogColor = new Color(0.74f, 0.82f, 0.92f);
-        RenderSettings.fogStartDistance = 50f;
-        RenderSettings.fogEndDistance = 220f;
+        RenderSettings.fogStartDistance = 60f;
+        RenderSettings.fogEndDistance = 340f;
         RenderSettings.skyTop = new Color(0.2f, 0.42f, 0.8f);
         RenderSettings.skyHorizon = new Color(0.76f, 0.85f, 0.95f);
 
@@ -33,6 +33,7 @@ internal static partial class DemoScene
 
         Static("Ground", Ground(random));
         Static("Road", Road());
+        Static("Hills", Hills(random));
         for (int i = 0; i < 46; i++)
         {
             float side = i % 2 == 0 ? -1 : 1;
@@ -55,7 +56,7 @@ internal static partial class DemoScene
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 55f;
-        camera.farClipPlane = 400f;
+        camera.farClipPlane = 600f;
         var orbit = cam.AddComponent<OrbitCamera>();
         orbit.target = truck.transform;
         orbit.distance = 15f;
@@ -77,6 +78,12 @@ internal static partial class DemoScene
     private static Mesh Ground(Random random)
     {
         var b = new MeshBuilder();
+        // Far ground in four large pieces round the detailed middle.
+        var far = new Color(0.31f, 0.5f, 0.22f);
+        b.Quad(new Vector3(-600, 0, 160), new Vector3(600, 0, 160), new Vector3(600, 0, 600), new Vector3(-600, 0, 600), Vector3.UnitY, far);
+        b.Quad(new Vector3(-600, 0, -600), new Vector3(600, 0, -600), new Vector3(600, 0, -160), new Vector3(-600, 0, -160), Vector3.UnitY, far);
+        b.Quad(new Vector3(-600, 0, -160), new Vector3(-160, 0, -160), new Vector3(-160, 0, 160), new Vector3(-600, 0, 160), Vector3.UnitY, far);
+        b.Quad(new Vector3(160, 0, -160), new Vector3(600, 0, -160), new Vector3(600, 0, 160), new Vector3(160, 0, 160), Vector3.UnitY, far);
         const float cell = 10f;
         for (int x = -16; x < 16; x++)
             for (int z = -16; z < 16; z++)
@@ -87,6 +94,22 @@ internal static partial class DemoScene
                 b.Quad(new Vector3(x0, 0, z0), new Vector3(x0 + cell, 0, z0), new Vector3(x0 + cell, 0, z0 + cell), new Vector3(x0, 0, z0 + cell), Vector3.UnitY, grass);
             }
         return b.Build("ground");
+    }
+
+    // A ring of low-poly hills far out, half lost in the haze.
+    private static Mesh Hills(Random random)
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < 28; i++)
+        {
+            float a = MathF.Tau * i / 28f + (float)random.NextDouble() * 0.1f;
+            float d = 250f + (float)random.NextDouble() * 90f;
+            float r = 45f + (float)random.NextDouble() * 40f;
+            float h = 30f + (float)random.NextDouble() * 45f;
+            float k = 0.85f + (float)random.NextDouble() * 0.2f;
+            b.Cone(new Vector3(MathF.Cos(a) * d, -2f, MathF.Sin(a) * d), r, h, 9, new Color(0.32f * k, 0.46f * k, 0.36f * k));
+        }
+        return b.Build("hills");
     }
 
     private static Mesh Road()
@@ -199,7 +222,7 @@ internal static partial class DemoScene
             .Box(at + new Vector3(0, 5.5f, 0), new Vector3(13.7f, 0.7f, 0.6f), new Color(0.1f, 0.12f, 0.16f));
         Static("Arch", frame.Build("arch"));
         var pane = new MeshBuilder().Box(at + new Vector3(0, 4.3f, 0), new Vector3(12.7f, 1.6f, 0.1f), Color.white).Build("banner");
-        Static("Banner", pane, new Material(Material.Transparent) { color = new Color(0.3f, 0.75f, 1f, 0.4f) });
+        Static("Banner", pane, new Material(Material.Transparent) { color = new Color(1f, 0.5f, 0.12f, 0.55f) });
     }
 
     private static void Minimap(Transform follow)
