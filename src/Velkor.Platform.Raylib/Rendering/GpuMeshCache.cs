@@ -1,20 +1,27 @@
 namespace Velkor.Platform.Raylib;
 
 /// <summary>
-/// The card's copy of every mesh drawn so far, re-sent when the mesh's version moves on. A mesh
-/// that changes keeps its buffers while it fits in them, so skid marks rewrite in place.
+/// The card's copy of every mesh drawn so far, one buffer set per sub-mesh, re-sent when the
+/// mesh's version moves on. A mesh that changes keeps its buffers while it fits in them, so skid
+/// marks rewrite in place.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
-    internal sealed class Entry
+    internal sealed class Part
     {
         public Rl.Mesh Gpu;
         public int Capacity;
+        public bool Empty => Gpu.VertexCount == 0;
+    }
+
+    internal sealed class Entry
+    {
+        public Part[] Parts = [];
         public int Version = int.MinValue;
         public int Uploads;
         public Vector3 Center;
         public float Radius;
-        public bool Empty => Gpu.VertexCount == 0;
+        public bool Empty;
     }
 
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -39,31 +46,53 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         entry.Version = mesh.version;
         entry.Uploads++;
-        _baker.Bake(mesh);
-        int n = _baker.VertexCount;
-        entry.Center = (_baker.BoundsMin + _baker.BoundsMax) * 0.5f;
-        entry.Radius = (_baker.BoundsMax - _baker.BoundsMin).Length() * 0.5f;
-
-        if (entry.Capacity > 0 && n <= entry.Capacity)
+        int parts = mesh.subMeshCount;
+        if (entry.Parts.Length != parts)
         {
-            entry.Gpu.VertexCount = n;
-            entry.Gpu.TriangleCount = n / 3;
-            if (n == 0) return;
-            // Fits: rewrite the buffers in place and draw only the part in use.
-            UpdateMeshBuffer(entry.Gpu, 0, new ReadOnlySpan<float>(_baker.Positions, 0, n * 3), 0);
-            UpdateMeshBuffer(entry.Gpu, 1, new ReadOnlySpan<float>(_baker.TexCoords, 0, n * 2), 0);
-            UpdateMeshBuffer(entry.Gpu, 2, new ReadOnlySpan<float>(_baker.Normals, 0, n * 3), 0);
-            UpdateMeshBuffer(entry.Gpu, 3, new ReadOnlySpan<byte>(_baker.Colors, 0, n * 4), 0);
-            return;
+            var next = new Part[parts];
+            for (int i = 0; i < parts; i++) next[i] = i < entry.Parts.Length ? entry.Parts[i] : new Part();
+            for (int i = parts; i < entry.Parts.Length; i++) Unload(entry.Parts[i]);
+            entry.Parts = next;
         }
-
-        if (entry.Capacity > 0) UnloadMesh(entry.Gpu);
-        entry.Gpu = default;
-        entry.Capacity = 0;
-        if (n == 0) return;
-
         // A mesh that has changed before is likely to grow again: leave it room.
         bool dynamic = mesh.isDynamic || entry.Uploads > 1;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        entry.Empty = true;
+        for (int i = 0; i < parts; i++)
+        {
+            _baker.Bake(mesh, i);
+            if (_baker.VertexCount > 0)
+            {
+                min = Vector3.Min(min, _baker.BoundsMin);
+                max = Vector3.Max(max, _baker.BoundsMax);
+                entry.Empty = false;
+            }
+            Send(entry.Parts[i], dynamic);
+        }
+        if (entry.Empty) min = max = Vector3.Zero;
+        entry.Center = (min + max) * 0.5f;
+        entry.Radius = (max - min).Length() * 0.5f;
+    }
+
+    private void Send(Part part, bool dynamic)
+    {
+        int n = _baker.VertexCount;
+        if (part.Capacity > 0 && n <= part.Capacity)
+        {
+            // Fits: rewrite the buffers in place and draw only the part in use.
+            part.Gpu.VertexCount = n;
+            part.Gpu.TriangleCount = n / 3;
+            if (n == 0) return;
+            UpdateMeshBuffer(part.Gpu, 0, new ReadOnlySpan<float>(_baker.Positions, 0, n * 3), 0);
+            UpdateMeshBuffer(part.Gpu, 1, new ReadOnlySpan<float>(_baker.TexCoords, 0, n * 2), 0);
+            UpdateMeshBuffer(part.Gpu, 2, new ReadOnlySpan<float>(_baker.Normals, 0, n * 3), 0);
+            UpdateMeshBuffer(part.Gpu, 3, new ReadOnlySpan<byte>(_baker.Colors, 0, n * 4), 0);
+            return;
+        }
+        Unload(part);
+        if (n == 0) return;
+
         int capacity = dynamic ? n + n / 2 : n;
         var gpu = new Rl.Mesh { VertexCount = capacity, TriangleCount = capacity / 3 };
         gpu.AllocVertices();
@@ -86,8 +115,15 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         gpu.Colors = null;
         gpu.VertexCount = n;
         gpu.TriangleCount = n / 3;
-        entry.Gpu = gpu;
-        entry.Capacity = capacity;
+        part.Gpu = gpu;
+        part.Capacity = capacity;
+    }
+
+    private static void Unload(Part part)
+    {
+        if (part.Capacity > 0) UnloadMesh(part.Gpu);
+        part.Gpu = default;
+        part.Capacity = 0;
     }
 
     /// <summary>Now and then, frees the buffers of meshes that were destroyed.</summary>
@@ -100,8 +136,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             if (!pair.Key.IsAlive) _dead.Add(pair.Key);
         for (int i = 0; i < _dead.Count; i++)
         {
-            var e = _entries[_dead[i]];
-            if (e.Capacity > 0) UnloadMesh(e.Gpu);
+            foreach (var part in _entries[_dead[i]].Parts) Unload(part);
             _entries.Remove(_dead[i]);
         }
         _dead.Clear();
@@ -110,7 +145,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     public void Dispose()
     {
         foreach (var e in _entries.Values)
-            if (e.Capacity > 0) UnloadMesh(e.Gpu);
+            foreach (var part in e.Parts) Unload(part);
         _entries.Clear();
     }
 }

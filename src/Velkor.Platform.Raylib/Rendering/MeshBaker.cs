@@ -19,10 +19,10 @@ internal sealed class MeshBaker
     public Vector3 BoundsMin { get; private set; }
     public Vector3 BoundsMax { get; private set; }
 
-    public void Bake(Mesh mesh)
+    public void Bake(Mesh mesh, int subMesh = 0)
     {
         var verts = mesh.vertices;
-        var tris = mesh.triangles;
+        var tris = mesh.GetTriangles(subMesh);
         var colors = mesh.colors32;
         var uvs = mesh.uv;
         bool hasColors = colors.Length == verts.Length;

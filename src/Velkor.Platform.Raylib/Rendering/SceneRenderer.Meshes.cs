@@ -31,21 +31,30 @@ internal sealed partial class SceneRenderer
             var r = _renderers[i];
             var go = r.gameObject;
             if (!frame.Sees(go)) continue;
-            var material = r.sharedMaterial;
+            var materials = r.sharedMaterials;
             var mesh = go.GetComponent<MeshFilter>()?.sharedMesh;
-            if (material == null || mesh == null || mesh.vertexCount == 0) continue;
+            if (materials.Length == 0 || mesh == null || mesh.vertexCount == 0) continue;
             var gpu = _meshes.Get(mesh);
             if (gpu.Empty) continue;
             var world = r.transform.localToWorldMatrix;
             var centre = Vector3.Transform(gpu.Center, world);
             if (!frame.Frustum.Overlaps(centre, gpu.Radius * MaxScale(world))) continue;
             _worlds[i] = world;
-            if (material.isTransparent)
+            // Sub-mesh n draws with material n; a mesh with fewer materials leaves the rest out.
+            int parts = Math.Min(gpu.Parts.Length, materials.Length);
+            bool queued = false;
+            for (int p = 0; p < parts; p++)
             {
-                Queue(TranslucentKind.Mesh, i, Vector3.DistanceSquared(centre, frame.Eye));
-                continue;
+                var material = materials[p];
+                if (material == null || gpu.Parts[p].Empty) continue;
+                if (material.isTransparent)
+                {
+                    if (!queued) Queue(TranslucentKind.Mesh, i, Vector3.DistanceSquared(centre, frame.Eye));
+                    queued = true;
+                    continue;
+                }
+                DrawPart(gpu.Parts[p], material, world);
             }
-            DrawMesh(gpu, material, world);
         }
     }
 
@@ -62,8 +71,14 @@ internal sealed partial class SceneRenderer
             if (item.Kind == TranslucentKind.Mesh)
             {
                 var r = _renderers[item.Index];
-                var mesh = r.gameObject.GetComponent<MeshFilter>()!.sharedMesh!;
-                DrawMesh(_meshes.Get(mesh), r.sharedMaterial!, _worlds[item.Index]);
+                var gpu = _meshes.Get(r.gameObject.GetComponent<MeshFilter>()!.sharedMesh!);
+                var materials = r.sharedMaterials;
+                int parts = Math.Min(gpu.Parts.Length, materials.Length);
+                for (int p = 0; p < parts; p++)
+                {
+                    var material = materials[p];
+                    if (material != null && material.isTransparent && !gpu.Parts[p].Empty) DrawPart(gpu.Parts[p], material, _worlds[item.Index]);
+                }
             }
             else
             {
@@ -80,7 +95,7 @@ internal sealed partial class SceneRenderer
         _translucent[_translucentCount++] = new Translucent { Distance = distanceSquared, Kind = kind, Index = index };
     }
 
-    private void DrawMesh(GpuMeshCache.Entry gpu, Material material, in Matrix4x4 world)
+    private void DrawPart(GpuMeshCache.Part part, Material material, in Matrix4x4 world)
     {
         var program = material.shader switch
         {
@@ -96,7 +111,7 @@ internal sealed partial class SceneRenderer
             if (t.Id != 0) texture = t;
         }
         var e = material.emission;
-        program.Draw(gpu.Gpu, world, ColorConvert.ToNative(material.color), texture, bottomUp, new Vector4(e.r, e.g, e.b, e.a));
+        program.Draw(part.Gpu, world, ColorConvert.ToNative(material.color), texture, bottomUp, new Vector4(e.r, e.g, e.b, e.a));
     }
 
     private static float MaxScale(in Matrix4x4 m)

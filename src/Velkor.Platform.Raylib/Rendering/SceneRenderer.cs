@@ -169,7 +169,8 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(view.X, view.Y, view.Width, view.Height);
-        var c = cam.clearFlags == CameraClearFlags.SolidColor ? ColorConvert.ToNative(cam.backgroundColor) : ColorConvert.ToNative(RenderSettings.skyHorizon);
+        SkyMaterial.GetSkyColors(out _, out var horizon);
+        var c = cam.clearFlags == CameraClearFlags.SolidColor ? ColorConvert.ToNative(cam.backgroundColor) : ColorConvert.ToNative(horizon);
         if (cam.clearFlags == CameraClearFlags.Depth) Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearColor(c.R, c.G, c.B, c.A);
         Rlgl.ClearScreenBuffers();
@@ -186,5 +187,6 @@ internal sealed partial class SceneRenderer : IDisposable
         _ghost.Dispose();
         _sky.Dispose();
         _post.Dispose();
+        if (_puff.Id != 0) UnloadTexture(_puff);
     }
 }

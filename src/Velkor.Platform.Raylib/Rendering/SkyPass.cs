@@ -33,8 +33,9 @@ internal sealed class SkyPass : IDisposable
         SetShaderValue(_shader, _up, Vector3.Transform(Vector3.UnitY, rot), Rl.ShaderUniformDataType.Vec3);
         SetShaderValue(_shader, _forward, Vector3.Transform(Vector3.UnitZ, rot), Rl.ShaderUniformDataType.Vec3);
         SetShaderValue(_shader, _halfExtent, halfExtent, Rl.ShaderUniformDataType.Vec2);
-        SetShaderValue(_shader, _top, ColorConvert.Rgb(RenderSettings.skyTop), Rl.ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _horizon, ColorConvert.Rgb(RenderSettings.skyHorizon), Rl.ShaderUniformDataType.Vec3);
+        SkyMaterial.GetSkyColors(out var top, out var horizon);
+        SetShaderValue(_shader, _top, ColorConvert.Rgb(top), Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _horizon, ColorConvert.Rgb(horizon), Rl.ShaderUniformDataType.Vec3);
         SetShaderValue(_shader, _fog, lighting.Fog, Rl.ShaderUniformDataType.Vec4);
         SetShaderValue(_shader, _sunDir, lighting.SunDirection, Rl.ShaderUniformDataType.Vec3);
         SetShaderValue(_shader, _sunColor, lighting.SunColor, Rl.ShaderUniformDataType.Vec3);

@@ -13,4 +13,11 @@ internal struct TextBlock
     /// <summary>Drop lines that would reach below the box.</summary>
     public bool Truncate;
 
+    /// <summary>An anchor as fractions: x 0 left … 1 right, y 0 bottom … 1 top.</summary>
+    public static void Split(TextAnchor anchor, out float x, out float y)
+    {
+        int a = (int)anchor;
+        x = (a % 3) * 0.5f;
+        y = 1f - (a / 3) * 0.5f;
+    }
 }

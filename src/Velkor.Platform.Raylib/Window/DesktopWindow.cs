@@ -68,7 +68,7 @@ public sealed class DesktopWindow
             Console.Error.WriteLine("velkor: the graphics card refused the shaders (OpenGL 3.3 is needed).");
             return 1;
         }
-        using var frontEnd = new FrontEnd(renderer);
+        using var frontEnd = new FrontEnd(renderer, _settings.Sound);
 
         var host = new RealtimeHost();
         Screen.SetSize(GetRenderWidth(), GetRenderHeight());
@@ -101,7 +101,7 @@ public sealed class DesktopWindow
 
             BeginDrawing();
             renderer.Render(Screen.width, Screen.height);
-            frontEnd.DrawOverlay();
+            frontEnd.DrawOverlay(Screen.height);
             frame++;
             if (frame == screenshotFrame)
             {

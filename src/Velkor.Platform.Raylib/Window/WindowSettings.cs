@@ -12,6 +12,9 @@ public sealed class WindowSettings
 
     public bool VSync { get; set; } = true;
 
+    /// <summary>Open the sound device; without one the game runs silent either way.</summary>
+    public bool Sound { get; set; } = true;
+
     /// <summary>Four samples per pixel on the window's own picture: smooth edges at some cost on software drivers.</summary>
     public bool Antialiasing { get; set; } = true;
 
