@@ -64,7 +64,7 @@ internal static partial class DemoScene
         orbit.startDegrees = -40f;
 
         Minimap(truck.transform);
-        AddInterface(scene, truck.transform);
+        AddInterface(truck.transform, cam);
     }
 
     private static GameObject Static(string name, Mesh mesh, Material? material = null)

@@ -89,13 +89,16 @@ internal sealed class WidgetRenderer
         }
         float iw = r.width != 0 ? 1f / r.width : 0f, ih = r.height != 0 ? 1f / r.height : 0f;
         Rlgl.SetTexture(texture.Id);
+        // Each fan triangle goes out as a quad with its last corner twice: the batch keeps a
+        // texture only while the draw mode stays the same, and everything else here is quads.
         for (int i = 1; i + 1 < n; i++)
         {
-            Rlgl.CheckRenderBatchLimit(3);
-            Rlgl.Begin(Rl.DrawMode.Triangles);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(Rl.DrawMode.Quads);
             Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
             Corner(_fill[0], r, iw, ih, bottomUp, m, screenHeight);
             Corner(_fill[i], r, iw, ih, bottomUp, m, screenHeight);
+            Corner(_fill[i + 1], r, iw, ih, bottomUp, m, screenHeight);
             Corner(_fill[i + 1], r, iw, ih, bottomUp, m, screenHeight);
             Rlgl.End();
         }
