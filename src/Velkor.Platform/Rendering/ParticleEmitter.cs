@@ -169,7 +169,8 @@ public sealed class ParticleEmitter : Behaviour
         if (dt > 0f)
         {
             _timeDebt += rateOverTime * dt;
-            int n = (int)_timeDebt;
+            // The slack keeps float sums like 100 × 0.2 from landing just short of a whole particle.
+            int n = (int)(_timeDebt + 1e-4f);
             if (n > 0)
             {
                 _timeDebt -= n;
@@ -179,7 +180,7 @@ public sealed class ParticleEmitter : Behaviour
         if (rateOverDistance > 0f && _hasLastPosition)
         {
             _distanceDebt += rateOverDistance * Vector3.Distance(pos, _lastPosition);
-            int n = (int)_distanceDebt;
+            int n = (int)(_distanceDebt + 1e-4f);
             if (n > 0)
             {
                 _distanceDebt -= n;

@@ -5,7 +5,7 @@ public sealed class AxisEventData : BaseEventData
 {
     public AxisEventData(EventSystem? eventSystem) : base(eventSystem) { }
 
-    public MoveDirection moveDir { get; internal set; }
+    public MoveDirection moveDir { get; set; }
 
     public Vector2 moveVector => moveDir switch
     {

@@ -101,6 +101,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
         Show();
     }
 
+    /// <summary>Back while the list is open (from the drop-down or one of its rows) closes it.</summary>
     public void OnCancel(BaseEventData eventData)
     {
         if (!isExpanded) return;
@@ -180,6 +181,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
         if (text != null) text.text = options[index].text;
         var button = row.GetComponent<Button>() ?? row.AddComponent<Button>();
         button.onClick.AddListener(() => Choose(index));
+        row.AddComponent<DropdownItem>().owner = this;
         return button;
     }
 

@@ -59,6 +59,8 @@ public sealed partial class EventSystem
         if (!go.activeSelf) return null;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Canvas c && !c.enabled) return null;
+        for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Selectable s && s.enabled && s.IsInteractable() && s.navigation.mode != NavigationMode.None) return s;
         for (int i = 0; i < t.children.Count; i++)
         {

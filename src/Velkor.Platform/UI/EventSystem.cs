@@ -26,6 +26,7 @@ public sealed partial class EventSystem : Behaviour
     [NonSerialized] private readonly List<PointerEventData> _freePointers = new(4);
     [NonSerialized] private readonly List<Graphic> _scratch = new(256);
     [NonSerialized] private BaseEventData? _base;
+    [NonSerialized] private BaseEventData? _selectData;
     [NonSerialized] private AxisEventData? _axis;
 
     private static readonly List<EventSystem> Live = new();
@@ -76,9 +77,13 @@ public sealed partial class EventSystem : Behaviour
         _selecting = true;
         try
         {
-            if (old != null) EventDispatch.Execute(old, UiEventKind.Deselect, BaseData);
+            // Its own event data: selection changes often happen inside a submit or cancel.
+            var data = _selectData ??= new BaseEventData(this);
+            data.Reset();
+            if (old != null) EventDispatch.Execute(old, UiEventKind.Deselect, data);
             _selected = go;
-            if (go != null) EventDispatch.Execute(go, UiEventKind.Select, BaseData);
+            data.Reset();
+            if (go != null) EventDispatch.Execute(go, UiEventKind.Select, data);
         }
         finally
         {
@@ -110,6 +115,8 @@ public sealed partial class EventSystem : Behaviour
 
     public override void Update()
     {
+        // A second event system (one kept across a scene load) must not deliver the same input again.
+        if (!ReferenceEquals(current, this)) return;
         _frame++;
         var ps = pointerSource;
         if (ps != null)

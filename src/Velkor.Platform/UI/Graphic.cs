@@ -13,7 +13,7 @@ public abstract class Graphic : Behaviour
     [NonSerialized] private RectTransform? _rect;
 
     /// <summary>The tint the owning control applies for its state (hover, press, disabled); white otherwise.</summary>
-    public Color tintColor { get; internal set; } = Color.white;
+    [field: NonSerialized] public Color tintColor { get; internal set; } = Color.white;
 
     public RectTransform rectTransform
     {

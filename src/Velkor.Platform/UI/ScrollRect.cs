@@ -17,7 +17,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     public float scrollSensitivity = 20f;
     public UiEvent<Vector2> onValueChanged = new();
 
-    public bool isDragging { get; private set; }
+    [field: NonSerialized] public bool isDragging { get; private set; }
 
     private RectTransform view => viewport ?? RectTransform.For(gameObject);
 

@@ -36,6 +36,23 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public virtual bool IsInteractable() => _interactable && isActiveAndEnabled;
 
+    /// <summary>Drawn: under a root canvas, with no disabled canvas on the way.</summary>
+    public bool isOnScreen
+    {
+        get
+        {
+            bool underCanvas = false;
+            for (var t = transform; t != null; t = t.parentInternal)
+            {
+                var c = Canvas.Find(t.gameObject);
+                if (c == null) continue;
+                if (!c.enabled) return false;
+                underCanvas = true;
+            }
+            return underCanvas && gameObject.activeInHierarchy;
+        }
+    }
+
     public SelectionState currentSelectionState =>
         !IsInteractable() ? SelectionState.Disabled
         : _pressed ? SelectionState.Pressed
@@ -166,7 +183,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         for (int i = 0; i < Live.Count; i++)
         {
             var s = Live[i];
-            if (ReferenceEquals(s, this) || !s.IsInteractable() || s.navigation.mode == NavigationMode.None) continue;
+            if (ReferenceEquals(s, this) || !s.IsInteractable() || s.navigation.mode == NavigationMode.None || !s.isOnScreen) continue;
             var d = s.rectTransform.GetScreenRect().center - from;
             float along = Vector2.Dot(dir, d);
             if (along <= 0f) continue;

@@ -186,6 +186,8 @@ public class PointerEventTests
         Logged(ui.Add<Image>("Pad", Vector2.Zero, new Vector2(100, 100)), log);
         var src = new ScriptedPointers();
         EventSystem.pointerSource = src;
+        var second = new GameObject("Kept EventSystem").AddComponent<EventSystem>();
+        Assert.Same(second, EventSystem.current);
 
         src.now.Add(new PointerSample(7, Centre, true));
         ui.host.Step();
@@ -193,7 +195,7 @@ public class PointerEventTests
         ui.host.Step();
 
         Assert.Equal(new[] { "Pad:Enter", "Pad:Down", "Pad:Up", "Pad:Click", "Pad:Exit" }, log);
-        Assert.False(ui.events.IsPointerOverGameObject(7));
+        Assert.False(second.IsPointerOverGameObject(7));
     }
 
     [Fact]

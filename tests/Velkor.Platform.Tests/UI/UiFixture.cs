@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Velkor.Platform.Tests.UI;
 
-/// <summary>A canvas at the reference resolution with an event system, and helpers to add widgets.</summary>
+/// <summary>A canvas at the reference resolution with an event system, and shortcuts for adding widgets.</summary>
 internal sealed class UiFixture
 {
     public readonly HeadlessHost host = new();
