@@ -7,11 +7,13 @@ namespace Velkor.Content;
 /// One object of a data file with the name of the entry it stands for; every read checks the
 /// value and reports a bad one as the file, this entry and the field.
 /// </summary>
-public readonly struct JsonEntry(string file, string entry, JsonElement element)
+public readonly struct JsonEntry(string file, string entry, JsonElement element, string? childPrefix = null)
 {
     public string File { get; } = file;
     public string Entry { get; } = entry;
     public JsonElement Element { get; } = element;
+    /// <summary>What the names of nested entries start with; nothing for the file's top level.</summary>
+    private readonly string _prefix = childPrefix ?? (entry == "(file)" ? "" : entry);
 
     public ContentException Fail(string field, string problem) => new(File, Entry, field, problem);
 
@@ -128,10 +130,13 @@ public readonly struct JsonEntry(string file, string entry, JsonElement element)
         return new JsonEntry(File, Qualify(field), v);
     }
 
-    /// <summary>The same object under a clearer entry name (an entry's own name once it is known).</summary>
-    public JsonEntry Named(string entry) => new(File, entry, Element);
+    /// <summary>
+    /// The same object under a clearer entry name (an entry's own name once it is known); with
+    /// <paramref name="prefixChildren"/> false its nested entries keep their short names.
+    /// </summary>
+    public JsonEntry Named(string entry, bool prefixChildren = true) => new(File, entry, Element, prefixChildren ? entry : "");
 
-    private string Qualify(string name) => Entry == "(file)" ? name : $"{Entry}.{name}";
+    private string Qualify(string name) => _prefix.Length == 0 ? name : $"{_prefix}.{name}";
 
     private static string Text(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 }

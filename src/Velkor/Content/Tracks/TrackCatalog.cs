@@ -36,7 +36,7 @@ public static class TrackCatalog
 
     private static TrackFile Read(JsonEntry root, string scene, IReadOnlyDictionary<string, TrackEnvironment>? environments)
     {
-        var t = root.Named("track");
+        var t = root.Named("track", prefixChildren: false);
         t.RejectUnknown("name", "environment", "width", "direction", "start", "checkpoints", "speedTraps",
             "allowCrossing", "shoreline", "landmarks", "points");
         string name = t.RequireString("name");
