@@ -116,7 +116,7 @@ public static class PhysicsFixtures
     }
 
     /// <summary>A road car of about 1,500 kg on four wheels; the root's origin rides 0.5 m above the ground at rest.</summary>
-    public static TestCar Car(Vector3 position, Quaternion? rotation = null, string name = "Car")
+    public static TestCar Car(Vector3 position, Quaternion? rotation = null, string name = "Car", float spring = 35000f, float damper = 4500f)
     {
         var root = new GameObject(name);
         root.transform.SetPositionAndRotation(position, rotation ?? Quaternion.Identity);
@@ -145,7 +145,7 @@ public static class PhysicsFixtures
             wc.suspensionDistance = 0.3f;
             wc.mass = 50f;
             wc.wheelDampingRate = 1f;
-            wc.suspensionSpring = new JointSpring(35000f, 4500f, 0.5f);
+            wc.suspensionSpring = new JointSpring(spring, damper, 0.5f);
             wheels[i] = wc;
         }
         var driver = root.AddComponent<TestDriver>();

@@ -8,12 +8,12 @@ public class WheelColliderTests
 {
     private const float Dt = PhysicsFixtures.Step;
 
-    private static (HeadlessHost host, TestCar car) FlatGround(Vector3? start = null)
+    private static (HeadlessHost host, TestCar car) FlatGround(float spring = 35000f, float damper = 4500f)
     {
         var host = new HeadlessHost();
         PhysicsFixtures.Ground(cells: 40, cell: 25f);
-        var car = PhysicsFixtures.Car(start ?? new Vector3(0f, 0.8f, -400f));
-        host.RunFrames(100, Dt);
+        var car = PhysicsFixtures.Car(new Vector3(0f, 0.8f, -400f), spring: spring, damper: damper);
+        host.RunFrames(150, Dt);
         return (host, car);
     }
 
@@ -23,10 +23,13 @@ public class WheelColliderTests
         return MathF.Atan2(f.X, f.Z);
     }
 
-    [Fact]
-    public void Car_DroppedOnGround_SettlesAtSuspensionRestHeight()
+    // The road-car defaults, and the softer set-up the car controller gives every vehicle.
+    [Theory]
+    [InlineData(35000f, 4500f)]
+    [InlineData(25000f, 2000f)]
+    public void Car_DroppedOnGround_SettlesAtSuspensionRestHeight(float spring, float damper)
     {
-        var (host, car) = FlatGround();
+        var (host, car) = FlatGround(spring, damper);
         // Rest: wheel top at the root, half the 0.3 m travel used, 0.35 m radius below.
         Assert.Equal(0.5f, car.position.Y, 0.005f);
         var before = car.position;
@@ -186,13 +189,15 @@ public class WheelColliderTests
         Assert.Equal(2f, hit.distance, 0.01f);
     }
 
-    [Fact]
-    public void Car_TenMinutesOfRandomInputs_StaysFiniteAndAboveGround()
+    [Theory]
+    [InlineData(35000f, 4500f)]
+    [InlineData(25000f, 2000f)]
+    public void Car_TenMinutesOfRandomInputs_StaysFiniteAndAboveGround(float spring, float damper)
     {
         var host = new HeadlessHost();
         PhysicsFixtures.Ground(cells: 30, cell: 10f);
         PhysicsFixtures.Walls(140f);
-        var car = PhysicsFixtures.Car(new Vector3(0f, 0.8f, 0f));
+        var car = PhysicsFixtures.Car(new Vector3(0f, 0.8f, 0f), spring: spring, damper: damper);
         var random = new Random(1234);
         float lowest = float.MaxValue;
         for (int step = 0; step < 30_000; step++)
