@@ -1,0 +1,6 @@
+namespace Velkor.Content.Vehicles;
+
+internal static class DumperModel
+{
+    public static void Build(VehicleRig rig) => TractorModel.Build(rig);
+}
