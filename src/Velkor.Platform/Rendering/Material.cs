@@ -9,6 +9,8 @@ public sealed class Material : EngineObject
     public const string Unlit = "Unlit/Color";
     /// <summary>The translucent, rim-lit look of ghost vehicles.</summary>
     public const string Ghost = "Velkor/Ghost";
+    /// <summary>A sky: a gradient from <see cref="secondaryColor"/> at the horizon to <see cref="color"/> overhead.</summary>
+    public const string Sky = "Velkor/SkyGradient";
 
     public Material(string shader = Lit)
     {
@@ -24,6 +26,7 @@ public sealed class Material : EngineObject
         renderQueue = source.renderQueue;
         name = source.name;
         emission = source.emission;
+        secondaryColor = source.secondaryColor;
     }
 
     public string shader;
@@ -31,6 +34,8 @@ public sealed class Material : EngineObject
     public Texture? mainTexture;
     /// <summary>Self-lit colour added on top (brake lights, nitro flames).</summary>
     public Color emission = Color.black;
+    /// <summary>A second colour for shaders that blend two (the sky's horizon).</summary>
+    public Color secondaryColor = Color.white;
     /// <summary>Draw order; 3000 and above is drawn in the transparent pass.</summary>
     public int renderQueue = -1;
 

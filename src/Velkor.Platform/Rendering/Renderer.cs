@@ -5,6 +5,9 @@ public abstract class Renderer : Component
 {
     public bool enabled = true;
     public bool castShadows = true;
+    public bool receiveShadows = true;
+    /// <summary>Whether baked ambient probes light it; the flat ambient light is used when off.</summary>
+    public bool useLightProbes = true;
     public Material[] sharedMaterials = [];
     [NonSerialized] private bool _ownsMaterials;
 

@@ -1,0 +1,9 @@
+namespace Velkor.Platform;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

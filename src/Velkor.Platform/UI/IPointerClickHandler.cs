@@ -1,0 +1,7 @@
+namespace Velkor.Platform;
+
+/// <summary>A pointer went down and was released over the widget.</summary>
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

@@ -1,0 +1,10 @@
+namespace Velkor.Platform;
+
+public enum MoveDirection
+{
+    None,
+    Left,
+    Up,
+    Right,
+    Down,
+}
