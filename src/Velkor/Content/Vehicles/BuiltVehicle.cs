@@ -44,6 +44,13 @@ public sealed class BuiltVehicle
     /// <summary>The boxes of the body's compound collider, in the vehicle's axes.</summary>
     public IReadOnlyList<VehicleBox> CollisionBoxes { get; internal set; } = [];
 
+    /// <summary>The body's rigid body; null when built as a model only.</summary>
+    public Rigidbody? Rigidbody { get; internal set; }
+    /// <summary>The physics wheels on the wheel mounts, same order as <see cref="Wheels"/>; empty for a model only.</summary>
+    public WheelCollider[] WheelColliders { get; internal set; } = [];
+    /// <summary>The body's compound collider, one box per <see cref="CollisionBoxes"/> entry.</summary>
+    public BoxCollider[] Colliders { get; internal set; } = [];
+
     public int TriangleCount { get; internal set; }
 
     public Transform Wheel(string id)

@@ -182,6 +182,29 @@ internal sealed class ShapeBuilder
         }
     }
 
+    /// <summary>A faceted ball from an octahedron split once: helmets, knobs.</summary>
+    public void Ball(Vector3 centre, Vector3 radii, Color color)
+    {
+        Span<Vector3> axes = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitX, -Vector3.UnitY, -Vector3.UnitZ];
+        ReadOnlySpan<int> faces = [0, 1, 2, 2, 1, 3, 3, 1, 5, 5, 1, 0, 0, 2, 4, 2, 3, 4, 3, 5, 4, 5, 0, 4];
+        for (int f = 0; f < faces.Length; f += 3)
+        {
+            var a = axes[faces[f]];
+            var b = axes[faces[f + 1]];
+            var c = axes[faces[f + 2]];
+            var ab = Vector3.Normalize(a + b);
+            var bc = Vector3.Normalize(b + c);
+            var ca = Vector3.Normalize(c + a);
+            Facet(a, ab, ca);
+            Facet(ab, b, bc);
+            Facet(ca, bc, c);
+            Facet(ab, bc, ca);
+        }
+
+        void Facet(Vector3 p, Vector3 q, Vector3 r) =>
+            Triangle(centre + p * radii, centre + q * radii, centre + r * radii, p + q + r, color);
+    }
+
     /// <summary>
     /// Joins outlines stacked along the vehicle: every section has the same number of corners in
     /// the same order around its edge. <paramref name="paint"/> picks the builder and colour of each

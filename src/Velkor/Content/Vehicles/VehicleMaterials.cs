@@ -17,7 +17,7 @@ internal sealed class VehicleMaterials
         Rims = Make("Rims", data.Colors.Rims);
         Glass = Make("Glass", data.Colors.Glass);
         Detail = Make("Detail", Color.white);
-        Rider = Make("Rider", data.Colors.Accent);
+        Rider = Make("Rider", Color.white);
         HeadLamp = Make("HeadLamp", new Color(1f, 0.97f, 0.85f));
         HeadLamp.emission = new Color(0.55f, 0.52f, 0.4f);
         BrakeLamp = Make("BrakeLamp", new Color(1f, 0.1f, 0.08f));
@@ -30,7 +30,7 @@ internal sealed class VehicleMaterials
     public Material Glass { get; }
     /// <summary>Tyres, chassis, chrome and every other fixed colour, from the vertices.</summary>
     public Material Detail { get; }
-    /// <summary>The rider's suit (the menu's person material).</summary>
+    /// <summary>The rider (the menu's person material), vertex-coloured like the details.</summary>
     public Material Rider { get; }
     public Material HeadLamp { get; }
     public Material BrakeLamp { get; }

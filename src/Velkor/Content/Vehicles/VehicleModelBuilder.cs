@@ -25,13 +25,17 @@ public static class VehicleModelBuilder
     /// <summary>The rest tilt of the cockpit steering wheel, as the car controller turns it.</summary>
     public const float SteeringWheelTilt = 10f;
 
-    /// <summary>Builds the vehicle in the active scene, under <paramref name="parent"/> when given.</summary>
-    public static BuiltVehicle Build(VehicleData data, Transform? parent = null) => Build(data, parent, false);
+    /// <summary>
+    /// Builds the vehicle in the active scene, under <paramref name="parent"/> when given. With
+    /// <paramref name="physics"/> it gets its body, compound collider and physics wheels; without,
+    /// it is a model only (the menu's stand).
+    /// </summary>
+    public static BuiltVehicle Build(VehicleData data, Transform? parent = null, bool physics = true) => Build(data, parent, false, physics);
 
     /// <summary>Builds the vehicle as a template outside every scene, to be copied with Instantiate.</summary>
-    public static BuiltVehicle BuildTemplate(VehicleData data) => Build(data, null, true);
+    public static BuiltVehicle BuildTemplate(VehicleData data, bool physics = true) => Build(data, null, true, physics);
 
-    private static BuiltVehicle Build(VehicleData data, Transform? parent, bool template)
+    private static BuiltVehicle Build(VehicleData data, Transform? parent, bool template, bool physics)
     {
         var rig = new VehicleRig(data);
         BuildShapes(rig);
@@ -79,7 +83,6 @@ public static class VehicleModelBuilder
         {
             var bars = Child(carrier, HandlebarsName);
             bars.transform.localPosition = rig.HandlebarPivot;
-            bars.transform.localRotation = EulerMath.FromEuler(-rig.HandlebarRake, 0, 0);
             rig.Handlebars.Emit(bars.transform, data.ResourceName + "_Handlebars");
             built.Handlebars = bars.transform;
             var rider = Child(carrier, RiderName);
@@ -91,7 +94,7 @@ public static class VehicleModelBuilder
 
         var bonnet = CameraPoint(carrier, CameraBonnetName, data.Camera.Bonnet, EulerMath.FromEuler(4, 0, 0));
         var mirror = CameraPoint(carrier, CameraMirrorName, rig.MirrorView, EulerMath.FromEuler(6, 180, 0));
-        var cockpit = CameraPoint(carrier, CameraCockpitName, data.Camera.Cockpit, EulerMath.FromEuler(3, 0, 0));
+        var cockpit = CameraPoint(carrier, CameraCockpitName, data.Camera.Cockpit, EulerMath.FromEuler(6, 0, 0));
         built.CameraPoints = [bonnet, mirror, cockpit];
         built.CameraBonnet = bonnet;
         built.CameraCockpit = cockpit;
@@ -100,6 +103,7 @@ public static class VehicleModelBuilder
         built.RimMaterial = rig.Materials.Rims;
         built.PersonMaterial = rig.Materials.Rider;
         built.CollisionBoxes = rig.Boxes.ToArray();
+        if (physics) VehiclePhysics.Add(built);
         built.TriangleCount = rig.Body.TriangleCount + rig.Headlights.TriangleCount + rig.BrakeLights.TriangleCount + rig.Handlebars.TriangleCount + rig.Rider.TriangleCount;
         return built;
     }
@@ -157,7 +161,7 @@ public static class VehicleModelBuilder
     /// rests at the target position, where the data puts the hub.
     /// </summary>
     public static Vector3 MountPosition(VehicleData data, VehicleWheel wheel) =>
-        wheel.Position + new Vector3(0, data.Suspension.Distance * (1f - data.Suspension.TargetPosition), 0);
+        wheel.Position + new Vector3(0, data.Suspension.Distance * data.Suspension.TargetPosition, 0);
 
     private static (Mesh Tyre, Mesh Rim) WheelMeshes(VehicleRig rig, WheelModel.Rim style, bool dual)
     {

@@ -18,7 +18,7 @@ internal sealed class VehicleRig
     public ModelParts Body { get; } = new();
     public ModelParts Headlights { get; } = new();
     public ModelParts BrakeLights { get; } = new();
-    /// <summary>The motorbike's turning handlebars and fork top, about <see cref="HandlebarPivot"/>.</summary>
+    /// <summary>The motorbike's turning handlebars and fork, about <see cref="HandlebarPivot"/> (above the front hub).</summary>
     public ModelParts Handlebars { get; } = new();
     public ModelParts Rider { get; } = new();
 
@@ -28,8 +28,6 @@ internal sealed class VehicleRig
     public Vector3? SteeringWheel { get; set; }
     public float SteeringWheelRadius { get; set; } = 0.2f;
     public Vector3 HandlebarPivot { get; set; }
-    /// <summary>The steering head's lean back from vertical, degrees (the fork's rake).</summary>
-    public float HandlebarRake { get; set; }
     /// <summary>A side view a little out from the driver's mirror; never the default view.</summary>
     public Vector3 MirrorView { get; set; }
 
