@@ -3,7 +3,7 @@ namespace Velkor.Content;
 /// <summary>The race's head-up display widgets: position, lap, clocks, count-down and message line.</summary>
 public static class RaceHudBuilder
 {
-    public static GameObject Build(RaceUI ui)
+    public static GameObject Build(RaceUI ui, Camera? minimap = null)
     {
         var canvasObject = new GameObject("RaceCanvas");
         canvasObject.AddComponent<RectTransform>();
@@ -27,6 +27,17 @@ public static class RaceHudBuilder
         // The count-down sits outside the race panel so it stays up while panels switch.
         r.countdown = Label(canvasObject.transform, "Countdown", new Vector2(0.5f, 0.55f), Vector2.Zero, 120, TextAnchor.MiddleCenter);
         r.countdown.color = new Color(1f, 0.85f, 0.2f);
+
+        if (minimap?.targetTexture != null)
+        {
+            var map = new GameObject("Minimap");
+            map.transform.SetParent(panel.transform, false);
+            map.AddComponent<RectTransform>().Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(20, 20), new Vector2(220, 220));
+            var image = map.AddComponent<RawImage>();
+            image.texture = minimap.targetTexture;
+            image.color = new Color(1f, 1f, 1f, 0.9f);
+            image.raycastTarget = false;
+        }
 
         ui.startingGridPanel = Panel(canvasObject.transform, "StartingGridPanel");
         ui.pausePanel = Panel(canvasObject.transform, "PausePanel");

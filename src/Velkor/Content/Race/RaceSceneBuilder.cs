@@ -73,7 +73,8 @@ public static class RaceSceneBuilder
         var cameras = managers.AddComponent<CameraManager>();
         cameras.playerCamera = playerCamera;
         cameras.minimapCamera = minimap;
-        RaceHudBuilder.Build(ui);
+
+        RaceHudBuilder.Build(ui, minimap);
 
         var main = new GameObject("MainContainer");
         main.SetActive(false);
