@@ -58,7 +58,7 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             var cam = _cameras[i];
             if (cam.targetTexture != null) continue;
-            ImageEffects.Read(cam, out float grey, out float blur);
+            ImageEffects.Read(cam, out float grey, out float blur, out bool smear);
             if (grey <= 0f && blur <= 0f)
             {
                 DrawView(cam, screenWidth, screenHeight);
@@ -69,7 +69,7 @@ internal sealed partial class SceneRenderer : IDisposable
             ClearBackground(RlColor.Black);
             DrawView(cam, screenWidth, screenHeight);
             EndTextureMode();
-            _post.Present(cam, PixelRect.From(cam.rect, screenWidth, screenHeight), screenHeight, grey, blur);
+            _post.Present(cam, PixelRect.From(cam.rect, screenWidth, screenHeight), screenHeight, grey, blur, smear);
         }
     }
 
