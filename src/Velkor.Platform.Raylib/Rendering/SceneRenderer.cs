@@ -128,7 +128,6 @@ internal sealed partial class SceneRenderer : IDisposable
         var lighting = ViewLighting.From(_sun, eye);
 
         Clear(cam, view, lighting);
-        if (cam.clearFlags == CameraClearFlags.Skybox) _sky.Draw(cam, view, targetHeight, lighting);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
@@ -150,6 +149,8 @@ internal sealed partial class SceneRenderer : IDisposable
         _ghost.SetView(lighting);
         var frame = new ViewFrame(cam, eye, viewMatrix, viewMatrix * projection, camTransform.rotation);
         DrawOpaque(frame);
+        // The sky after the opaque things, at the far plane: only the pixels they left free are shaded.
+        if (cam.clearFlags == CameraClearFlags.Skybox) _sky.Draw(cam, view, lighting);
         DrawTranslucent(frame);
 
         Rlgl.DrawRenderBatchActive();
