@@ -56,7 +56,6 @@ public partial class PlayerCamera : Behaviour
             if (player == null) return;
             target = player.transform;
             rigid = player.GetComponent<Rigidbody>();
-            fixedCamPosition.Clear();
             foreach (var marker in player.GetComponentsInChildren<ChildCameraPosition>(true)) fixedCamPosition.Add(marker.transform);
             currentDistance = distance;
             currentHeight = target.position.Y + height;
