@@ -101,9 +101,9 @@ public sealed class GroundMesh
         }
         if (edge < 12f) baseColor = Paint.Mix(baseColor, pal.shoulder, 0.35f * (1f - TrackTerrain.SmoothStep(4f, 12f, edge)));
         // Steep faces show the rock beneath.
-        float steep = TrackTerrain.SmoothStep(0.82f, 0.62f, n.Y);
+        float steep = TrackTerrain.SmoothStep(0.9f, 0.72f, n.Y);
         baseColor = Paint.Mix(baseColor, pal.slope, steep);
-        return Paint.Vary(baseColor, 0.045f, x * 2 + half, z);
+        return Paint.Vary(baseColor, 0.03f, x * 2 + half, z);
     }
 
     /// <summary>Flat land from the grid's edge out to the horizon, at the edge's own heights.</summary>
