@@ -1,0 +1,114 @@
+using System.Numerics;
+using Velkor.Platform;
+using P = Velkor.Platform.Physics;
+
+namespace Velkor.Platform.Tests.Dynamics;
+
+/// <summary>Ray casts: nearest hit, masks, triggers, hierarchy and the all-hits buffer.</summary>
+public class RaycastTests
+{
+    private static GameObject StaticBox(string name, Vector3 position, int layer = 0, bool trigger = false)
+    {
+        var go = new GameObject(name) { layer = layer };
+        go.transform.position = position;
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = trigger;
+        return go;
+    }
+
+    [Fact]
+    public void Raycast_TwoBoxesAhead_ReturnsTheNearestWithPointNormalAndDistance()
+    {
+        new HeadlessHost();
+        StaticBox("far", new Vector3(0f, 0f, 10f));
+        var near = StaticBox("near", new Vector3(0f, 0f, 5f));
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ * 3f, out var hit, 100f));
+        Assert.Same(near.GetComponent<BoxCollider>(), hit.collider);
+        Assert.Equal(4.5f, hit.distance, 1e-3f);
+        Assert.Equal(new Vector3(0f, 0f, 4.5f), hit.point);
+        Assert.Equal(-1f, hit.normal.Z, 1e-4f);
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, 4f));
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.Zero, 100f));
+    }
+
+    [Theory]
+    [InlineData(P.DefaultRaycastLayers, "near")]
+    [InlineData(1 << LayerMask.Ground, "far")]
+    [InlineData(1 << LayerMask.Water, null)]
+    public void Raycast_LayerMask_SkipsLayersOutsideIt(int mask, string? expected)
+    {
+        new HeadlessHost();
+        StaticBox("near", new Vector3(0f, 0f, 5f));
+        StaticBox("far", new Vector3(0f, 0f, 10f), LayerMask.Ground);
+        bool hit = P.Raycast(Vector3.Zero, Vector3.UnitZ, out var h, 100f, mask);
+        Assert.Equal(expected != null, hit);
+        Assert.Equal(expected, h.collider?.name);
+    }
+
+    [Fact]
+    public void Raycast_DefaultLayers_PassOverIgnoreRaycastAndTriggers()
+    {
+        new HeadlessHost();
+        StaticBox("hidden", new Vector3(0f, 0f, 3f), LayerMask.IgnoreRaycast);
+        StaticBox("zone", new Vector3(0f, 0f, 5f), trigger: true);
+        StaticBox("wall", new Vector3(0f, 0f, 8f));
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out var h));
+        Assert.Equal("wall", h.collider!.name);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out h, 100f, P.DefaultRaycastLayers, QueryTriggerInteraction.Collide));
+        Assert.Equal("zone", h.collider!.name);
+        P.queriesHitTriggers = true;
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out h));
+        Assert.Equal("zone", h.collider!.name);
+    }
+
+    [Fact]
+    public void Raycast_HitOnAChildCollider_ReportsItsBodyAndRootObject()
+    {
+        var host = new HeadlessHost();
+        PhysicsFixtures.Ground();
+        var car = PhysicsFixtures.Car(new Vector3(0f, 0.8f, 10f));
+        host.RunFrames(20, PhysicsFixtures.Step);
+        Assert.True(P.Raycast(new Vector3(0f, 0.9f, 0f), Vector3.UnitZ, out var h, 50f));
+        Assert.Equal("Body", h.collider!.name);
+        Assert.Same(car.root, h.rootObject);
+        Assert.Same(car.body, h.rigidbody);
+        Assert.Same(car.root.transform, h.transform);
+        Assert.Equal(LayerMask.Default, h.gameObject!.layer);
+    }
+
+    [Fact]
+    public void Raycast_StartingInsideACollider_IgnoresThatCollider()
+    {
+        new HeadlessHost();
+        StaticBox("around", Vector3.Zero);
+        StaticBox("ahead", new Vector3(0f, 0f, 6f));
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out var h));
+        Assert.Equal("ahead", h.collider!.name);
+    }
+
+    [Fact]
+    public void RaycastAll_FillsTheBufferNearestFirstUpToItsSize()
+    {
+        new HeadlessHost();
+        foreach (float z in new[] { 12f, 4f, 8f }) StaticBox("box" + z, new Vector3(0f, 0f, z));
+        var buffer = new RaycastHit[8];
+        int n = P.RaycastAll(Vector3.Zero, Vector3.UnitZ, buffer, 100f);
+        Assert.Equal(3, n);
+        Assert.Equal(new[] { "box4", "box8", "box12" }, buffer.Take(n).Select(b => b.collider!.name));
+        Assert.True(buffer[0].distance < buffer[1].distance && buffer[1].distance < buffer[2].distance);
+        var small = new RaycastHit[2];
+        Assert.Equal(2, P.RaycastAll(Vector3.Zero, Vector3.UnitZ, small, 100f));
+    }
+
+    [Fact]
+    public void Raycast_ColliderAddedThisFrame_IsFoundAtOnce()
+    {
+        var host = new HeadlessHost();
+        host.Step(PhysicsFixtures.Step);
+        var box = StaticBox("late", new Vector3(0f, 0f, 5f));
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        box.transform.position = new Vector3(0f, 0f, 9f);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out var h));
+        Assert.Equal(8.5f, h.distance, 1e-3f);
+    }
+}
