@@ -52,14 +52,15 @@ public static class EnvironmentCatalog
 
     private static TerrainStyle ReadTerrain(JsonEntry t)
     {
-        t.RejectUnknown("relief", "noiseScale", "rise", "riseStart", "terraceStep", "maxRise");
+        t.RejectUnknown("relief", "noiseScale", "rise", "riseStart", "terraceStep", "maxRise", "infield");
         return new TerrainStyle(
             t.RequireNumber("relief", 0, 40),
             t.RequireNumber("noiseScale", 20, 1000),
             t.RequireNumber("rise", 0, 2),
             t.RequireNumber("riseStart", 0, 300),
             t.OptionalNumber("terraceStep", 0, 50, 0),
-            t.RequireNumber("maxRise", 0, 300));
+            t.RequireNumber("maxRise", 0, 300),
+            t.OptionalNumber("infield", 0, 1, 1));
     }
 
     private static List<SkyGradient> ReadSkies(JsonEntry e)

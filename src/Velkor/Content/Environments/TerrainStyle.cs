@@ -7,4 +7,5 @@ namespace Velkor.Content;
 /// <param name="RiseStart">How far beyond the road's verge the climb begins, metres.</param>
 /// <param name="TerraceStep">Height of the benches the climb is cut into (0: a smooth slope).</param>
 /// <param name="MaxRise">Highest the climb goes above the road, metres.</param>
-public sealed record TerrainStyle(float Relief, float NoiseScale, float Rise, float RiseStart, float TerraceStep, float MaxRise);
+/// <param name="Infield">Share of the climb inside the lap (a quarry's floor stays low, a summit rises).</param>
+public sealed record TerrainStyle(float Relief, float NoiseScale, float Rise, float RiseStart, float TerraceStep, float MaxRise, float Infield = 1f);

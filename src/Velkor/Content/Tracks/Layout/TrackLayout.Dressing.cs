@@ -181,28 +181,76 @@ public sealed partial class TrackLayout
             for (int attempt = 0; attempt < wanted * 8 && placed < wanted; attempt++)
             {
                 float scale = random.Range(info.MinScale, info.MaxScale);
-                float radius = info.Radius * scale;
-                float d = random.Range(0, LapLength);
-                var f = FrameAt(d);
-                int side = random.Chance(0.5f) ? 1 : -1;
-                float near = MathF.Max(info.Near, TrackDimensions.SceneryClearance);
-                // Biased toward the road, where the props are seen.
-                float lateral = f.HalfWidth + near + radius + (info.Far - near) * MathF.Pow(random.Next(), 1.6f);
-                var p = f.Across(side * lateral) + f.Tangent * random.Range(-12f, 12f);
-                if (!ClearFor(p, radius)) continue;
-                if (p.X < Terrain.Min.X + radius || p.X > Terrain.Max.X - radius) continue;
-                if (p.Z < Terrain.Min.Y + radius || p.Z > Terrain.Max.Y - radius) continue;
-                float yaw = random.Range(0, 360f);
-                if (info.AlignToRoad)
-                {
-                    int near2 = Index.Nearest(p.X, p.Z, out _);
-                    var t = Sample(near2).Tangent;
-                    yaw = MathF.Atan2(t.X, t.Z) * EulerMath.Rad2Deg + (random.Chance(0.5f) ? 0 : 180) + random.Range(-4f, 4f);
-                }
-                Add(new SceneryPlacement(rule.Kind, p with { Y = GroundUnder(p, radius) }, yaw, scale, radius, (int)(random.NextBits() & 0x7FFFFFFF)));
+                bool byWater = Terrain.HasSea && random.Chance(info.ByWater);
+                var (p, yaw) = byWater ? QuaySpot(ref random, info.Radius * scale, rule.Kind) : RoadsideSpot(ref random, info, scale);
+                if (!TryPlace(rule.Kind, p, yaw, scale, ref random)) continue;
                 placed++;
+                // Stands of trees, rows of containers: a few more close by.
+                for (int k = 1; k <= info.Cluster && placed < wanted; k++)
+                {
+                    float s2 = info.AlignToRoad ? scale : random.Range(info.MinScale, info.MaxScale);
+                    Vector3 q;
+                    float yaw2 = yaw;
+                    if (info.AlignToRoad)
+                    {
+                        // Side by side in a row, the same way round.
+                        var across = Vector3.Transform(Vector3.UnitX, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * EulerMath.Deg2Rad));
+                        q = p + across * ((info.Radius * scale * 2 + 1.8f) * ((k + 1) / 2) * (k % 2 == 0 ? -1 : 1));
+                    }
+                    else
+                    {
+                        float a = random.Range(0, 2 * MathF.PI);
+                        float d = random.Range(2.3f, 4.5f) * info.Radius * s2;
+                        q = p + new Vector3(MathF.Sin(a) * d, 0, MathF.Cos(a) * d);
+                        yaw2 = random.Range(0, 360f);
+                    }
+                    if (TryPlace(rule.Kind, q, yaw2, s2, ref random)) placed++;
+                }
             }
         }
+    }
+
+    /// <summary>A spot beside the road at a distance the kind likes, facing along the road when it lines up with it.</summary>
+    private (Vector3 Position, float Yaw) RoadsideSpot(ref TrackRandom random, SceneryKindInfo info, float scale)
+    {
+        float radius = info.Radius * scale;
+        var f = FrameAt(random.Range(0, LapLength));
+        int side = random.Chance(0.5f) ? 1 : -1;
+        float near = MathF.Max(info.Near, TrackDimensions.SceneryClearance);
+        // Biased toward the road, where the props are seen.
+        float lateral = f.HalfWidth + near + radius + (info.Far - near) * MathF.Pow(random.Next(), 1.6f);
+        var p = f.Across(side * lateral) + f.Tangent * random.Range(-12f, 12f);
+        float yaw = random.Range(0, 360f);
+        if (info.AlignToRoad)
+        {
+            var t = Sample(Index.Nearest(p.X, p.Z, out _)).Tangent;
+            yaw = MathF.Atan2(t.X, t.Z) * EulerMath.Rad2Deg + (random.Chance(0.5f) ? 0 : 180) + random.Range(-4f, 4f);
+        }
+        return (p, yaw);
+    }
+
+    /// <summary>A spot along the quay: cranes face out to sea, everything else lies along the water's edge.</summary>
+    private (Vector3 Position, float Yaw) QuaySpot(ref TrackRandom random, float radius, SceneryKind kind)
+    {
+        var shore = Track.Shoreline!;
+        var n = Vector2.Normalize(new Vector2(shore.NX, shore.NZ));
+        var q = new Vector2(random.Range(Terrain.Min.X, Terrain.Max.X), random.Range(Terrain.Min.Y, Terrain.Max.Y));
+        var onShore = q - n * shore.SeaDistance(q.X, q.Y);
+        var p = onShore - n * (radius + random.Range(6f, 45f));
+        float yaw = kind == SceneryKind.Crane
+            ? MathF.Atan2(n.X, n.Y) * EulerMath.Rad2Deg
+            : MathF.Atan2(-n.Y, n.X) * EulerMath.Rad2Deg + random.Range(-3f, 3f);
+        return (new Vector3(p.X, 0, p.Y), yaw);
+    }
+
+    private bool TryPlace(SceneryKind kind, Vector3 p, float yaw, float scale, ref TrackRandom random)
+    {
+        float radius = SceneryKindInfo.Of(kind).Radius * scale;
+        if (p.X < Terrain.Min.X + radius || p.X > Terrain.Max.X - radius) return false;
+        if (p.Z < Terrain.Min.Y + radius || p.Z > Terrain.Max.Y - radius) return false;
+        if (!ClearFor(p, radius)) return false;
+        Add(new SceneryPlacement(kind, p with { Y = GroundUnder(p, radius) }, yaw, scale, radius, (int)(random.NextBits() & 0x7FFFFFFF)));
+        return true;
     }
 
     /// <summary>Far peaks ringing the land, out on the skirt where no one drives.</summary>

@@ -30,6 +30,7 @@ public sealed class TrackTerrain
     private readonly RoadIndex _blendIndex;
     private readonly int _seed;
     private readonly float _maxHalfWidth;
+    private readonly bool[,] _inside;
 
     internal TrackTerrain(TrackLayout layout)
     {
@@ -44,6 +45,7 @@ public sealed class TrackTerrain
         for (int i = 0; i < layout.SampleCount; i++) _maxHalfWidth = MathF.Max(_maxHalfWidth, layout.Sample(i).HalfWidth);
         Min = layout.RoadMin - new Vector2(GroundMargin);
         Max = layout.RoadMax + new Vector2(GroundMargin);
+        _inside = InfieldMask();
     }
 
     private static Vector3[] Every(TrackLayout layout, int step, out float[] half)
@@ -90,9 +92,11 @@ public sealed class TrackTerrain
                 {
                     float steps = climb / _style.TerraceStep;
                     float whole = MathF.Floor(steps);
-                    climb = _style.TerraceStep * (whole + SmoothStep(0.65f, 1f, steps - whole));
+                    // Benches with risers wide enough for the ground grid to draw cleanly.
+                    climb = _style.TerraceStep * (whole + SmoothStep(0.35f, 1f, steps - whole));
                 }
                 if (_style.MaxRise > 0) climb = _style.MaxRise * MathF.Tanh(climb / _style.MaxRise);
+                if (_style.Infield < 1f && Inside(x, z)) climb *= _style.Infield;
                 h += climb;
             }
         }
@@ -105,6 +109,44 @@ public sealed class TrackTerrain
             if (sea > -2f) h += (SeaFloor - h) * SmoothStep(-2f, 6f, sea);
         }
         return h;
+    }
+
+    /// <summary>Whether (x, z) lies inside the lap, by the crossings of the centre line along its row.</summary>
+    private bool Inside(float x, float z)
+    {
+        int row = Math.Clamp((int)((z - Min.Y) / CellSize), 0, _inside.GetLength(0) - 1);
+        int column = Math.Clamp((int)((x - Min.X) / CellSize), 0, _inside.GetLength(1) - 1);
+        return _inside[row, column];
+    }
+
+    /// <summary>Marks the grid cells inside the lap: even-odd crossings of the coarse centre line, row by row.</summary>
+    private bool[,] InfieldMask()
+    {
+        int rows = (int)MathF.Ceiling((Max.Y - Min.Y) / CellSize) + 1;
+        int columns = (int)MathF.Ceiling((Max.X - Min.X) / CellSize) + 1;
+        var mask = new bool[rows, columns];
+        var crossings = new List<float>();
+        int n = _coarse.Length;
+        for (int r = 0; r < rows; r++)
+        {
+            float z = Min.Y + (r + 0.5f) * CellSize;
+            crossings.Clear();
+            for (int i = 0; i < n; i++)
+            {
+                var a = _coarse[i];
+                var b = _coarse[(i + 1) % n];
+                if ((a.Z <= z) == (b.Z <= z)) continue;
+                crossings.Add(a.X + (z - a.Z) / (b.Z - a.Z) * (b.X - a.X));
+            }
+            crossings.Sort();
+            for (int k = 0; k + 1 < crossings.Count; k += 2)
+            {
+                int c0 = Math.Max(0, (int)((crossings[k] - Min.X) / CellSize));
+                int c1 = Math.Min(columns - 1, (int)((crossings[k + 1] - Min.X) / CellSize));
+                for (int c = c0; c <= c1; c++) mask[r, c] = true;
+            }
+        }
+        return mask;
     }
 
     /// <summary>Distance to the centre line (the chords between every fourth sample), and the road's height and half width there.</summary>

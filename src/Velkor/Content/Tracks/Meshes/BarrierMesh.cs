@@ -75,25 +75,50 @@ public static class BarrierMesh
         }
     }
 
-    /// <summary>Boxes about eight metres long along every run, for the barriers' collision.</summary>
+    /// <summary>
+    /// Boxes along every run, each as long as the run stays within a hand's breadth of a straight
+    /// line (at most eight metres), so the solid wall follows the drawn one round the bends.
+    /// </summary>
     public static List<TrackVolume> ColliderBoxes(TrackLayout layout)
     {
         var boxes = new List<TrackVolume>();
         foreach (var run in layout.Barriers)
         {
             var pts = run.Points;
-            for (int j = 0; j + 1 < pts.Count; j += 4)
+            for (int j = 0; j + 1 < pts.Count;)
             {
-                int k = Math.Min(j + 4, pts.Count - 1);
+                int k = j + 1;
+                while (k + 1 < pts.Count && k + 1 - j <= 4 && Bulge(pts, j, k + 1) < 0.12f) k++;
                 var a = pts[j];
                 var b = pts[k];
                 var chord = b - a;
                 float len = chord.Length();
-                if (len < 0.5f) continue;
-                var center = (a + b) * 0.5f + Vector3.UnitY * 0.6f;
-                boxes.Add(new TrackVolume(center, EulerMath.LookRotation(chord, Vector3.UnitY), new Vector3(0.8f, 1.2f, len + 0.4f), layout.Sample(run.Samples[j]).Distance));
+                if (len >= 0.5f)
+                {
+                    var center = (a + b) * 0.5f + Vector3.UnitY * 0.6f;
+                    boxes.Add(new TrackVolume(center, EulerMath.LookRotation(chord, Vector3.UnitY), new Vector3(0.8f, 1.2f, len + 0.4f),
+                        layout.Sample(run.Samples[j]).Distance));
+                }
+                j = k;
             }
         }
         return boxes;
+    }
+
+    /// <summary>How far the points between <paramref name="from"/> and <paramref name="to"/> stray from the straight line joining them.</summary>
+    private static float Bulge(IReadOnlyList<Vector3> pts, int from, int to)
+    {
+        var a = new Vector2(pts[from].X, pts[from].Z);
+        var d = new Vector2(pts[to].X, pts[to].Z) - a;
+        float len = d.Length();
+        if (len < 1e-4f) return 0;
+        d /= len;
+        float worst = 0;
+        for (int i = from + 1; i < to; i++)
+        {
+            var p = new Vector2(pts[i].X, pts[i].Z) - a;
+            worst = MathF.Max(worst, MathF.Abs(p.X * d.Y - p.Y * d.X));
+        }
+        return worst;
     }
 }

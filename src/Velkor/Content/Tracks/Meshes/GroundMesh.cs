@@ -101,9 +101,9 @@ public sealed class GroundMesh
         }
         if (edge < 12f) baseColor = Paint.Mix(baseColor, pal.shoulder, 0.35f * (1f - TrackTerrain.SmoothStep(4f, 12f, edge)));
         // Steep faces show the rock beneath.
-        float steep = TrackTerrain.SmoothStep(0.82f, 0.62f, n.Y);
+        float steep = TrackTerrain.SmoothStep(0.9f, 0.72f, n.Y);
         baseColor = Paint.Mix(baseColor, pal.slope, steep);
-        return Paint.Vary(baseColor, 0.045f, x * 2 + half, z);
+        return Paint.Vary(baseColor, 0.03f, x * 2 + half, z);
     }
 
     /// <summary>Flat land from the grid's edge out to the horizon, at the edge's own heights.</summary>
@@ -165,29 +165,74 @@ public sealed class GroundMesh
         return mb;
     }
 
-    /// <summary>The land's collision surface: the grid at half resolution, shared corners, in tiles.</summary>
+    /// <summary>
+    /// The land's collision surface, in tiles of shared corners: coarse cells of six grid lines,
+    /// split into cells of two where the land is within driving reach of the road, and nothing
+    /// under the road itself, which has its own collider. Every triangle costs the physics a
+    /// little every step. Where a split cell meets a whole one their edges match on the ground
+    /// plane, so nothing falls through; they differ only a little in height, far off the road.
+    /// </summary>
     public List<Mesh> BuildColliders(string name)
     {
         var result = new List<Mesh>();
         int tile = TileCells * 2;
+        var corners = new Dictionary<(int, int), int>();
         for (int tz = 0; tz < CellsZ; tz += tile)
         for (int tx = 0; tx < CellsX; tx += tile)
         {
             var cb = new ColliderMeshBuilder();
+            corners.Clear();
+            int Corner(int x, int z)
+            {
+                if (!corners.TryGetValue((x, z), out int id)) corners[(x, z)] = id = cb.Add(Point(x, z));
+                return id;
+            }
             int x1 = Math.Min(CellsX, tx + tile), z1 = Math.Min(CellsZ, tz + tile);
-            var columns = new List<int>();
-            for (int x = tx; ; x = Math.Min(x + ColliderStep, x1)) { columns.Add(x); if (x == x1) break; }
-            var rows = new List<int>();
-            for (int z = tz; ; z = Math.Min(z + ColliderStep, z1)) { rows.Add(z); if (z == z1) break; }
-            var ids = new int[rows.Count, columns.Count];
-            for (int r = 0; r < rows.Count; r++)
-            for (int c = 0; c < columns.Count; c++)
-                ids[r, c] = cb.Add(Point(columns[c], rows[r]));
-            for (int r = 0; r + 1 < rows.Count; r++)
-            for (int c = 0; c + 1 < columns.Count; c++)
-                cb.Quad(ids[r, c], ids[r + 1, c], ids[r + 1, c + 1], ids[r, c + 1]);
-            result.Add(cb.ToMesh($"{name} {result.Count + 1}"));
+            var coarseX = Lines(tx, x1, FarColliderStep);
+            var coarseZ = Lines(tz, z1, FarColliderStep);
+            for (int r = 0; r + 1 < coarseZ.Count; r++)
+            for (int c = 0; c + 1 < coarseX.Count; c++)
+            {
+                int ax = coarseX[c], bx = coarseX[c + 1], az = coarseZ[r], bz = coarseZ[r + 1];
+                float nearest = float.MaxValue;
+                for (int z = az; z <= bz; z++)
+                for (int x = ax; x <= bx; x++)
+                    nearest = MathF.Min(nearest, EdgeAt(x, z));
+                if (nearest >= FineColliderReach)
+                {
+                    cb.Quad(Corner(ax, az), Corner(ax, bz), Corner(bx, bz), Corner(bx, az));
+                    continue;
+                }
+                var fineX = Lines(ax, bx, ColliderStep);
+                var fineZ = Lines(az, bz, ColliderStep);
+                for (int fr = 0; fr + 1 < fineZ.Count; fr++)
+                for (int fc = 0; fc + 1 < fineX.Count; fc++)
+                {
+                    int x0 = fineX[fc], xb = fineX[fc + 1], z0 = fineZ[fr], zb = fineZ[fr + 1];
+                    // Wholly under the road and its verge: the road's collider is there.
+                    if (EdgeAt(x0, z0) < UnderRoad && EdgeAt(xb, z0) < UnderRoad && EdgeAt(x0, zb) < UnderRoad && EdgeAt(xb, zb) < UnderRoad) continue;
+                    cb.Quad(Corner(x0, z0), Corner(x0, zb), Corner(xb, zb), Corner(xb, z0));
+                }
+            }
+            if (cb.TriangleCount > 0) result.Add(cb.ToMesh($"{name} {result.Count + 1}"));
         }
         return result;
+    }
+
+    /// <summary>Land nearer the road's edge than this gets the fine collider.</summary>
+    public const float FineColliderReach = 70f;
+    public const int FarColliderStep = 6;
+    /// <summary>A collider cell with every corner this far inside the verge lies under the road's own collider.</summary>
+    private const float UnderRoad = TrackDimensions.VergeReach - 2.5f;
+
+    private static List<int> Lines(int from, int to, int step)
+    {
+        var lines = new List<int>();
+        for (int v = from; ; v = Math.Min(v + step, to))
+        {
+            lines.Add(v);
+            if (v == to) break;
+        }
+        return lines;
     }
 }

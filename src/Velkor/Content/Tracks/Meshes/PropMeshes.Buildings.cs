@@ -57,17 +57,23 @@ public static partial class PropMeshes
         f.Box(mb, 0, 15.2f, 0.28f, 2.3f, 0.8f, 0.1f, new Color(1f, 0.96f, 0.8f), 1f);
     }
 
+    /// <summary>A block of one to four stacks side by side, one to three containers high.</summary>
     private static void Containers(MeshBuilder mb, Frame f, EnvironmentPalette pal, ref TrackRandom r)
     {
-        int layers = r.Range(1, 4);
-        for (int k = 0; k < layers; k++)
+        int stacks = r.Range(1, 5);
+        for (int s = 0; s < stacks; s++)
         {
-            var c = ContainerColors[r.Range(0, ContainerColors.Length)];
-            if (r.Chance(0.25f)) c = pal.accent;
-            float y = k * 2.6f + 1.3f;
-            f.Box(mb, r.Range(-0.08f, 0.08f), y, r.Range(-0.15f, 0.15f), 2.44f, 2.58f, 12.2f, c, 0.8f);
-            // Doors at one end, a shade darker, and a ridge along the top rail.
-            f.Box(mb, 0, y, 6.11f, 2.3f, 2.4f, 0.04f, Paint.Mix(c, Color.black, 0.25f));
+            float x = (s - (stacks - 1) * 0.5f) * 2.6f;
+            int layers = r.Range(1, 4);
+            for (int k = 0; k < layers; k++)
+            {
+                var c = ContainerColors[r.Range(0, ContainerColors.Length)];
+                if (r.Chance(0.2f)) c = pal.accent;
+                float y = k * 2.6f + 1.3f;
+                f.Box(mb, x + r.Range(-0.06f, 0.06f), y, r.Range(-0.15f, 0.15f), 2.44f, 2.58f, 12.2f, c, 0.8f);
+                // Doors at one end, a shade darker.
+                f.Box(mb, x, y, 6.11f, 2.3f, 2.4f, 0.04f, Paint.Mix(c, Color.black, 0.25f));
+            }
         }
     }
 

@@ -63,30 +63,42 @@ public static partial class PropMeshes
         f.Prism(mb, 0, 3.9f, 0, 1.2f, 0, 0.6f, 9, c, c);
     }
 
-    /// <summary>A far peak: a jagged ring rising to a point, capped pale at the top.</summary>
+    /// <summary>A far massif: a main peak with lower shoulders, jagged rings, capped pale at the top.</summary>
     private static void Mountain(MeshBuilder mb, Frame f, EnvironmentPalette pal, ref TrackRandom r)
     {
-        const int sides = 9;
-        float height = r.Range(140f, 240f);
+        float height = r.Range(150f, 240f);
+        Peak(mb, f, pal, ref r, 0, 0, 170f, height);
+        int shoulders = r.Range(1, 3);
+        for (int k = 0; k < shoulders; k++)
+        {
+            float a = r.Range(0, 2 * MathF.PI);
+            Peak(mb, f, pal, ref r, MathF.Sin(a) * 110f, MathF.Cos(a) * 110f, 120f, height * r.Range(0.45f, 0.7f));
+        }
+    }
+
+    private static void Peak(MeshBuilder mb, Frame f, EnvironmentPalette pal, ref TrackRandom r, float cx, float cz, float radius, float height)
+    {
+        const int sides = 8;
         var low = new Vector3[sides];
         var mid = new Vector3[sides];
+        float midHeight = height * r.Range(0.45f, 0.6f);
         for (int k = 0; k < sides; k++)
         {
-            float a = k * 2 * MathF.PI / sides;
-            float r0 = 180f * r.Range(0.75f, 1.2f);
-            float r1 = 80f * r.Range(0.6f, 1.3f);
-            low[k] = f.W(MathF.Sin(a) * r0, -20f, MathF.Cos(a) * r0);
-            mid[k] = f.W(MathF.Sin(a + 0.2f) * r1, height * r.Range(0.5f, 0.65f), MathF.Cos(a + 0.2f) * r1);
+            float a = (k + r.Range(-0.25f, 0.25f)) * 2 * MathF.PI / sides;
+            float r0 = radius * r.Range(0.7f, 1.15f);
+            float r1 = radius * r.Range(0.25f, 0.5f);
+            low[k] = f.W(cx + MathF.Sin(a) * r0, -25f, cz + MathF.Cos(a) * r0);
+            mid[k] = f.W(cx + MathF.Sin(a + 0.3f) * r1, midHeight * r.Range(0.85f, 1.15f), cz + MathF.Cos(a + 0.3f) * r1);
         }
-        var peak = f.W(r.Range(-20f, 20f), height, r.Range(-20f, 20f));
-        var rock = Paint.Mix(pal.rock, pal.groundFar, 0.35f);
-        var cap = Paint.Mix(pal.ground, Color.white, 0.6f);
+        var peak = f.W(cx + r.Range(-0.1f, 0.1f) * radius, height, cz + r.Range(-0.1f, 0.1f) * radius);
+        var rock = Paint.Mix(pal.rock, pal.groundFar, 0.3f);
+        var cap = Paint.Mix(pal.ground, Color.white, 0.5f);
         for (int k = 0; k < sides; k++)
         {
             int n = (k + 1) % sides;
-            float lit = 0.75f + 0.25f * MathF.Cos(k * 2 * MathF.PI / sides - 0.8f);
+            float lit = 0.7f + 0.3f * MathF.Cos(k * 2 * MathF.PI / sides - 0.8f);
             mb.Quad(low[k], low[n], mid[n], mid[k], Paint.Shade(rock, lit));
-            mb.Triangle(mid[k], mid[n], peak, Paint.Shade(cap, 0.85f + 0.15f * lit));
+            mb.Triangle(mid[k], mid[n], peak, Paint.Shade(cap, 0.8f + 0.2f * lit));
         }
     }
 }

@@ -68,7 +68,7 @@ public static partial class PropMeshes
             case SceneryKind.Shed: Add(0, 2.5f, 0, 9, 5, 6); break;
             case SceneryKind.Crusher: Add(0, 7, 0, 11, 14, 11); break;
             case SceneryKind.FloodMast: Add(0, 8, 0, 0.6f, 16, 0.6f); break;
-            case SceneryKind.ContainerStack: Add(0, 3.9f, 0, 2.5f, 7.8f, 12.2f); break;
+            case SceneryKind.ContainerStack: Add(0, 3.9f, 0, 10.4f, 7.8f, 12.2f); break;
             case SceneryKind.Crane: Add(-7, 14, 0, 1.6f, 28, 13.6f); Add(7, 14, 0, 1.6f, 28, 13.6f); break;
             case SceneryKind.Warehouse: Add(0, 5, 0, 30, 10, 20); break;
             case SceneryKind.LightPole: Add(0, 4.5f, 0, 0.4f, 9, 0.4f); break;

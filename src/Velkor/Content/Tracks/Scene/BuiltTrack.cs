@@ -3,7 +3,7 @@ namespace Velkor.Content;
 /// <summary>
 /// A track built into a scene: its root and the containers and markers the race needs, with the
 /// data the race components take from them (trigger sizes, brake speeds, minimap framing, skies)
-/// and the collision shapes the physics is given.
+/// and the collision shapes it was given: static colliders on the ground layer and trigger boxes on the markers.
 /// </summary>
 public sealed class BuiltTrack
 {
@@ -59,19 +59,24 @@ public sealed class BuiltTrack
     public Quaternion MiniCamRotation => Layout.Minimap.CameraRotation;
     public IReadOnlyList<SkyGradient> Skies => Environment.Skies;
 
-    /// <summary>The road's collision surface (coarser than the drawn road), for a static collider on <see cref="GroundLayer"/> with <see cref="RoadSurface"/>.</summary>
+    /// <summary>The surface of the road's collider, named <see cref="RoadSurface"/>.</summary>
+    public required PhysicMaterial RoadMaterial { get; init; }
+    /// <summary>The surface of the land's collider, named as the environment's verge surface (sand, grass, snow).</summary>
+    public required PhysicMaterial OffRoadMaterial { get; init; }
+
+    /// <summary>The road's collision surface (coarser than the drawn road): static mesh colliders on <see cref="GroundLayer"/> under <see cref="Road"/>.</summary>
     public required IReadOnlyList<Mesh> RoadColliderMeshes { get; init; }
-    /// <summary>The land's collision surface, for a static collider on <see cref="GroundLayer"/> with <see cref="OffRoadSurface"/>.</summary>
+    /// <summary>The land's collision surface: static mesh colliders on <see cref="GroundLayer"/> under <see cref="Ground"/>.</summary>
     public required IReadOnlyList<Mesh> GroundColliderMeshes { get; init; }
     public string OffRoadSurface => Environment.OffRoadSurface;
-    /// <summary>Solid boxes along the barriers.</summary>
+    /// <summary>Solid boxes along the barriers (box colliders under Barriers/Colliders).</summary>
     public required IReadOnlyList<TrackVolume> BarrierColliders { get; init; }
-    /// <summary>Solid boxes for the props a vehicle can hit.</summary>
+    /// <summary>Solid boxes for the props a vehicle can hit (box colliders under Scenery/Colliders).</summary>
     public required IReadOnlyList<TrackVolume> SceneryColliders { get; init; }
     /// <summary>Invisible walls round the edge of the land.</summary>
     public required IReadOnlyList<TrackVolume> BoundaryColliders { get; init; }
 
-    /// <summary>Every marker that needs a trigger box: finish line, checkpoints, speed traps, brake and nitro zones.</summary>
+    /// <summary>Every marker with a trigger box: finish line, checkpoints, speed traps, brake and nitro zones.</summary>
     public IEnumerable<BuiltVolume> TriggerVolumes
     {
         get

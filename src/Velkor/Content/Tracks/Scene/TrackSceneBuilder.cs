@@ -43,6 +43,8 @@ public static class TrackSceneBuilder
             water = Child(root, "Water");
             var waterMaterial = new Material(Material.Lit) { name = "Water" };
             vertices += AddMeshes(water, "Sea", groundMesh.BuildWater(), waterMaterial);
+            water.layer = LayerMask.Water;
+            foreach (var t in water.transform.Children) t.gameObject.layer = LayerMask.Water;
         }
 
         var barriers = Child(root, "Barriers");
@@ -109,6 +111,21 @@ public static class TrackSceneBuilder
 
         var sceneryColliders = new List<TrackVolume>();
         foreach (var s in layout.Scenery) PropMeshes.Colliders(s, sceneryColliders);
+        var roadColliders = RoadMesh.BuildColliders(layout, "Road Collider");
+        var groundColliders = groundMesh.BuildColliders("Ground Collider");
+        var barrierColliders = BarrierMesh.ColliderBoxes(layout);
+        var boundary = Boundary(layout);
+
+        // The solid track: road and land as triangle meshes, everything else as boxes, all on the
+        // ground layer so vehicles that ignore other vehicles still drive on it and stop at it.
+        var asphalt = Surface(BuiltTrack.RoadSurface);
+        var offRoad = Surface(layout.Environment.OffRoadSurface);
+        foreach (var m in roadColliders) MeshSolid(road, m, asphalt);
+        foreach (var m in groundColliders) MeshSolid(ground, m, offRoad);
+        BoxSolids(Child(barriers, "Colliders"), "Barrier Collider", barrierColliders, null);
+        BoxSolids(Child(scenery, "Colliders"), "Prop Collider", sceneryColliders, null);
+        BoxSolids(Child(root, "Boundary"), "Boundary", boundary, null);
+        foreach (var v in new[] { finish }.Concat(times).Concat(traps).Concat(brakes.Select(b => b.Volume)).Concat(nitros)) Trigger(v);
 
         return new BuiltTrack
         {
@@ -137,11 +154,13 @@ public static class TrackSceneBuilder
             NitroZones = nitros,
             CameraPointContainer = cameraContainer,
             CameraPoints = cameras,
-            RoadColliderMeshes = RoadMesh.BuildColliders(layout, "Road Collider"),
-            GroundColliderMeshes = groundMesh.BuildColliders("Ground Collider"),
-            BarrierColliders = BarrierMesh.ColliderBoxes(layout),
+            RoadColliderMeshes = roadColliders,
+            GroundColliderMeshes = groundColliders,
+            BarrierColliders = barrierColliders,
             SceneryColliders = sceneryColliders,
-            BoundaryColliders = Boundary(layout),
+            BoundaryColliders = boundary,
+            RoadMaterial = asphalt,
+            OffRoadMaterial = offRoad,
             DrawnVertexCount = vertices,
         };
     }
@@ -182,6 +201,42 @@ public static class TrackSceneBuilder
             new(new Vector3(min.X, 0, mid.Y), q, new Vector3(thick, height, size.Y), 0),
             new(new Vector3(max.X, 0, mid.Y), q, new Vector3(thick, height, size.Y), 0),
         ];
+    }
+
+    /// <summary>A track surface; friction here is for bodies scraping along, the tyres have their own model.</summary>
+    private static PhysicMaterial Surface(string name) => new(name)
+    {
+        dynamicFriction = name switch { "asphalt" => 0.8f, "concrete" => 0.75f, "gravel" => 0.6f, "sand" => 0.55f, "grass" => 0.5f, "snow" => 0.3f, _ => 0.6f },
+        staticFriction = 0.8f,
+    };
+
+    private static void MeshSolid(GameObject parent, Mesh mesh, PhysicMaterial surface)
+    {
+        var go = Child(parent, mesh.name);
+        go.layer = LayerMask.Ground;
+        var collider = go.AddComponent<MeshCollider>();
+        collider.sharedMesh = mesh;
+        collider.sharedMaterial = surface;
+    }
+
+    private static void BoxSolids(GameObject parent, string name, IReadOnlyList<TrackVolume> boxes, PhysicMaterial? surface)
+    {
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var go = Marker(parent, $"{name} {i + 1:000}", boxes[i].Center, boxes[i].Rotation);
+            go.layer = LayerMask.Ground;
+            var box = go.AddComponent<BoxCollider>();
+            box.size = boxes[i].Size;
+            box.sharedMaterial = surface;
+        }
+    }
+
+    /// <summary>The marker's trigger box; ray casts pass through triggers, so the drivers' sensors never see it.</summary>
+    private static void Trigger(BuiltVolume v)
+    {
+        var box = v.Object.AddComponent<BoxCollider>();
+        box.size = v.Size;
+        box.isTrigger = true;
     }
 
     private static GameObject Child(GameObject parent, string name)
