@@ -231,9 +231,14 @@ public static class TrackSceneBuilder
         }
     }
 
-    /// <summary>The marker's trigger box; ray casts pass through triggers, so the drivers' sensors never see it.</summary>
+    /// <summary>
+    /// The marker's trigger box; ray casts pass through triggers, so the drivers' sensors never see it.
+    /// It sits on the track's layer so that a vehicle briefly clear of the others (respawning) still
+    /// crosses the line and the checkpoints.
+    /// </summary>
     private static void Trigger(BuiltVolume v)
     {
+        v.Object.layer = LayerMask.Ground;
         var box = v.Object.AddComponent<BoxCollider>();
         box.size = v.Size;
         box.isTrigger = true;
