@@ -1,4 +1,6 @@
 using System.Reflection;
+using Velkor.Platform;
+using Velkor.Platform.Raylib;
 
 namespace Velkor.Desktop;
 
@@ -6,8 +8,74 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
-        Console.WriteLine($"Velkor {version}");
-        return 0;
+        var options = DesktopOptions.Parse(args, out string error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"velkor: {error}");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 64;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        if (options.CheckScreenshotPath != null) return CheckScreenshot(options.CheckScreenshotPath);
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Velkor {Version}");
+            return 0;
+        }
+
+        string dataDir = Path.GetFullPath(options.DataDirectory ?? DefaultDataDirectory());
+        Log.AddSink(new ConsoleSink());
+        var settings = new WindowSettings
+        {
+            Title = "Velkor",
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen ?? false,
+            VSync = options.VSync,
+            Antialiasing = options.Antialiasing,
+            MaxFps = options.MaxFps,
+            DataDirectory = dataDir,
+            ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
+            ScreenshotFrames = options.Frames,
+            BenchmarkFrames = options.BenchmarkFrames,
+        };
+        var window = new DesktopWindow(settings);
+        return window.Run(host => host.Load(options.Scene == "axes" ? AxesScene.Definition : DemoScene.Definition));
+    }
+
+    private static int CheckScreenshot(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Console.Error.WriteLine($"velkor: no screenshot at {path}");
+            return 1;
+        }
+        try
+        {
+            var s = PngInspector.Inspect(File.ReadAllBytes(path));
+            Console.WriteLine($"{path}: {s.Width}x{s.Height}, {(s.Colours >= 4096 ? "4096 or more" : s.Colours.ToString(System.Globalization.CultureInfo.InvariantCulture))} colours");
+            if (s.Colours > 1) return 0;
+            Console.Error.WriteLine($"velkor: {path} is all one colour");
+            return 1;
+        }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine($"velkor: {path} is not a readable PNG: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+
+    private static string DefaultDataDirectory()
+    {
+        string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(root)) root = Path.GetTempPath();
+        return Path.Combine(root, "velkor");
     }
 }

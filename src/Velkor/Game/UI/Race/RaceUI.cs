@@ -52,6 +52,10 @@ public sealed partial class RaceUI : Behaviour
     public GameObject? raceCompletePanel;
     public GameObject? raceResultsPanel;
     public GameObject? driftResultsPanel;
+    /// <summary>Camera blur the vehicles raise while nitro burns.</summary>
+    public MotionBlur? MotionObject;
+    /// <summary>Overlay the player's vehicle shows while its nitro burns.</summary>
+    public GameObject? AirEffect;
     public GameObject? replayPanel;
     public GameObject? HelpPopups;
     public List<string> raceInfos = new();

@@ -1,0 +1,192 @@
+namespace Velkor.Platform.Raylib;
+
+/// <summary>
+/// Draws what the loaded scenes hold: cameras with a target texture first, then the screen's
+/// cameras by depth, each with its sky, its opaque meshes and its translucent things sorted far
+/// to near, and its image effects.
+/// </summary>
+internal sealed partial class SceneRenderer : IDisposable
+{
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private readonly MeshProgram _lit, _unlit, _ghost;
+    private readonly SkyPass _sky = new();
+    private readonly PostPass _post = new();
+    private readonly RlTexture _white;
+
+    private readonly List<Component> _live = new(1024);
+    private readonly List<Camera> _cameras = new(8);
+    private readonly List<MeshRenderer> _renderers = new(512);
+    private Light? _sun;
+
+    public SceneRenderer()
+    {
+        _lit = new MeshProgram(ShaderSource.LitFragment);
+        _unlit = new MeshProgram(ShaderSource.UnlitFragment);
+        _ghost = new MeshProgram(ShaderSource.GhostFragment);
+        _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>Whether every program compiled; the log says which did not.</summary>
+    public bool ProgramsValid => _lit.IsValid && _unlit.IsValid && _ghost.IsValid;
+
+    internal GpuTextureCache Textures => _textures;
+
+    /// <summary>The components of this frame's scene, for the passes that follow (widgets).</summary>
+    internal List<Component> Live => _live;
+
+    /// <summary>Gathers the scene and draws every camera; the screen is being drawn to.</summary>
+    public void Render(int screenWidth, int screenHeight)
+    {
+        Gather();
+
+        // Views into textures first, so the screen's views and widgets can show them.
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var cam = _cameras[i];
+            if (cam.targetTexture == null) continue;
+            var target = _textures.GetTarget(cam.targetTexture);
+            BeginTextureMode(target);
+            DrawView(cam, target.Texture.Width, target.Texture.Height);
+            EndTextureMode();
+        }
+
+        ClearBackground(RlColor.Black);
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var cam = _cameras[i];
+            if (cam.targetTexture != null) continue;
+            ImageEffects.Read(cam, out float grey, out float blur);
+            if (grey <= 0f && blur <= 0f)
+            {
+                DrawView(cam, screenWidth, screenHeight);
+                continue;
+            }
+            var scene = _post.SceneTarget(screenWidth, screenHeight);
+            BeginTextureMode(scene);
+            ClearBackground(RlColor.Black);
+            DrawView(cam, screenWidth, screenHeight);
+            EndTextureMode();
+            _post.Present(cam, PixelRect.From(cam.rect, screenWidth, screenHeight), screenHeight, grey, blur);
+        }
+    }
+
+    public void EndFrame()
+    {
+        _meshes.EndFrame();
+        _textures.EndFrame();
+    }
+
+    private void Gather()
+    {
+        RenderRegistry.CollectLive(_live);
+        _renderers.Clear();
+        _cameras.Clear();
+        _sun = null;
+        GatherExtras(true);
+        for (int i = 0; i < _live.Count; i++)
+        {
+            switch (_live[i])
+            {
+                case MeshRenderer r:
+                    _renderers.Add(r);
+                    break;
+                case Light { type: LightType.Directional } l when _sun == null:
+                    _sun = l;
+                    break;
+                case Camera c:
+                    InsertByDepth(c);
+                    break;
+                default:
+                    GatherExtra(_live[i]);
+                    break;
+            }
+        }
+    }
+
+    // Stable: cameras of equal depth keep their hierarchy order.
+    private void InsertByDepth(Camera c)
+    {
+        int at = _cameras.Count;
+        while (at > 0 && _cameras[at - 1].depth > c.depth) at--;
+        _cameras.Insert(at, c);
+    }
+
+    private void DrawView(Camera cam, int targetWidth, int targetHeight)
+    {
+        var view = PixelRect.From(cam.rect, targetWidth, targetHeight);
+        if (view.IsEmpty) return;
+        float aspect = view.Width / (float)view.Height;
+        var camTransform = cam.transform;
+        var eye = camTransform.position;
+        var viewMatrix = ViewMath.View(eye, camTransform.rotation);
+        var projection = cam.orthographic
+            ? ViewMath.Orthographic(cam.orthographicSize, aspect, cam.nearClipPlane, cam.farClipPlane)
+            : ViewMath.Perspective(cam.fieldOfView, aspect, cam.nearClipPlane, cam.farClipPlane);
+        var lighting = ViewLighting.From(_sun, eye);
+
+        Clear(cam, view, lighting);
+        if (cam.clearFlags == CameraClearFlags.Skybox) _sky.Draw(cam, view, targetHeight, lighting);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
+        Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(ViewMath.ToNative(projection));
+        Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(ViewMath.ToNative(viewMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // Alpha adds up towards opaque, so a translucent thing never punches a hole in a target's alpha.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(Rl.BlendMode.CustomSeparate);
+
+        _lit.SetView(lighting);
+        _unlit.SetView(lighting);
+        _ghost.SetView(lighting);
+        var frame = new ViewFrame(cam, eye, viewMatrix, viewMatrix * projection, camTransform.rotation);
+        DrawOpaque(frame);
+        DrawTranslucent(frame);
+
+        Rlgl.DrawRenderBatchActive();
+        EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+    }
+
+    private static void Clear(Camera cam, PixelRect view, in ViewLighting lighting)
+    {
+        if (cam.clearFlags == CameraClearFlags.Nothing) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(view.X, view.Y, view.Width, view.Height);
+        SkyMaterial.GetSkyColors(out _, out var horizon);
+        var c = cam.clearFlags == CameraClearFlags.SolidColor ? ColorConvert.ToNative(cam.backgroundColor) : ColorConvert.ToNative(horizon);
+        if (cam.clearFlags == CameraClearFlags.Depth) Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        Rlgl.ClearScreenBuffers();
+        if (cam.clearFlags == CameraClearFlags.Depth) Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableScissorTest();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _lit.Dispose();
+        _unlit.Dispose();
+        _ghost.Dispose();
+        _sky.Dispose();
+        _post.Dispose();
+        if (_puff.Id != 0) UnloadTexture(_puff);
+    }
+}

@@ -1,0 +1,48 @@
+namespace Velkor.Platform.Raylib;
+
+/// <summary>The sky behind a camera's view: a gradient from the horizon up, hazed where the fog meets it.</summary>
+internal sealed class SkyPass : IDisposable
+{
+    private readonly RlShader _shader;
+    private readonly int _viewport, _right, _up, _forward, _halfExtent, _top, _horizon, _fog, _sunDir, _sunColor;
+
+    public SkyPass()
+    {
+        _shader = ProgramLoader.Load(null, ShaderSource.SkyFragment);
+        _viewport = GetShaderLocation(_shader, "viewport");
+        _right = GetShaderLocation(_shader, "camRight");
+        _up = GetShaderLocation(_shader, "camUp");
+        _forward = GetShaderLocation(_shader, "camForward");
+        _halfExtent = GetShaderLocation(_shader, "halfExtent");
+        _top = GetShaderLocation(_shader, "skyTop");
+        _horizon = GetShaderLocation(_shader, "skyHorizon");
+        _fog = GetShaderLocation(_shader, "fogColor");
+        _sunDir = GetShaderLocation(_shader, "sunDir");
+        _sunColor = GetShaderLocation(_shader, "sunColor");
+    }
+
+    public void Draw(Camera camera, PixelRect view, int targetHeight, in ViewLighting lighting)
+    {
+        var rot = camera.transform.rotation;
+        float aspect = view.Width / (float)Math.Max(1, view.Height);
+        var halfExtent = camera.orthographic
+            ? Vector2.Zero
+            : new Vector2(MathF.Tan(camera.fieldOfView * MathF.PI / 360f) * aspect, MathF.Tan(camera.fieldOfView * MathF.PI / 360f));
+        SetShaderValue(_shader, _viewport, new Vector4(view.X, view.Y, view.Width, view.Height), Rl.ShaderUniformDataType.Vec4);
+        SetShaderValue(_shader, _right, Vector3.Transform(Vector3.UnitX, rot), Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _up, Vector3.Transform(Vector3.UnitY, rot), Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _forward, Vector3.Transform(Vector3.UnitZ, rot), Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _halfExtent, halfExtent, Rl.ShaderUniformDataType.Vec2);
+        SkyMaterial.GetSkyColors(out var top, out var horizon);
+        SetShaderValue(_shader, _top, ColorConvert.Rgb(top), Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _horizon, ColorConvert.Rgb(horizon), Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _fog, lighting.Fog, Rl.ShaderUniformDataType.Vec4);
+        SetShaderValue(_shader, _sunDir, lighting.SunDirection, Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _sunColor, lighting.SunColor, Rl.ShaderUniformDataType.Vec3);
+        BeginShaderMode(_shader);
+        DrawRectangle(view.X, view.TopFrom(targetHeight), view.Width, view.Height, RlColor.White);
+        EndShaderMode();
+    }
+
+    public void Dispose() => UnloadShader(_shader);
+}

@@ -1,0 +1,154 @@
+using System.Diagnostics;
+
+namespace Velkor.Platform.Raylib;
+
+/// <summary>
+/// The desktop window and its frame loop: real frame times into the engine, then the scene's
+/// cameras and widgets drawn, the input read and the sound played. Nothing here decides how the
+/// game behaves.
+/// </summary>
+public sealed class DesktopWindow
+{
+    /// <summary>Exit code when no window can be opened.</summary>
+    public const int NoDisplayExitCode = 2;
+
+    private const int WarmUpFrames = 60;
+
+    private readonly WindowSettings _settings;
+    private bool _borderless;
+    private bool _paused;
+
+    public DesktopWindow(WindowSettings settings) => _settings = settings;
+
+    /// <summary>
+    /// Opens the window, lets <paramref name="start"/> load the first scene into the fresh engine, and
+    /// runs until the window closes or the game quits. Returns the process exit code.
+    /// </summary>
+    public int Run(Action<RealtimeHost> start)
+    {
+        if (!DisplayCheck.TryFindDisplay(out var problem))
+        {
+            Console.Error.WriteLine($"velkor: cannot open a window: {problem}. Start it from a desktop session, or under a virtual screen (xvfb-run).");
+            return NoDisplayExitCode;
+        }
+
+        NativeLog.Attach();
+        var flags = Rl.ConfigFlags.ResizableWindow;
+        if (_settings.Antialiasing) flags |= Rl.ConfigFlags.Msaa4xHint;
+        if (_settings.VSync && _settings.BenchmarkFrames == 0) flags |= Rl.ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(Math.Max(320, _settings.Width), Math.Max(240, _settings.Height), _settings.Title);
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine("velkor: the window or its OpenGL 3.3 context could not be created.");
+            return NoDisplayExitCode;
+        }
+
+        try
+        {
+            return RunOpen(start);
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    private int RunOpen(Action<RealtimeHost> start)
+    {
+        // Escape belongs to the game (pause, back); only the window's close button ends the run.
+        SetExitKey(Rl.KeyboardKey.Null);
+        SetWindowMinSize(480, 270);
+        SetTargetFPS(_settings.BenchmarkFrames > 0 ? 0 : Math.Max(0, _settings.MaxFps));
+        if (_settings.Fullscreen) ToggleBorderless();
+
+        using var renderer = new SceneRenderer();
+        if (!renderer.ProgramsValid)
+        {
+            Console.Error.WriteLine("velkor: the graphics card refused the shaders (OpenGL 3.3 is needed).");
+            return 1;
+        }
+        using var frontEnd = new FrontEnd(renderer, _settings.Sound);
+
+        var host = new RealtimeHost();
+        Screen.SetSize(GetRenderWidth(), GetRenderHeight());
+        Screen.fullScreen = _borderless;
+        frontEnd.Attach();
+        start(host);
+
+        bool unattended = _settings.ScreenshotPath != null || _settings.BenchmarkFrames > 0;
+        float? fixedDt = _settings.FixedFrameTime ?? (unattended ? 1f / 60f : null);
+        int screenshotFrame = _settings.ScreenshotPath != null ? Math.Max(1, _settings.ScreenshotFrames) : -1;
+        var bench = _settings.BenchmarkFrames > 0 ? new FrameBenchmark(_settings.BenchmarkFrames) : null;
+
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        int frame = 0;
+        int exitCode = 0;
+        while (!WindowShouldClose() && !Application.isQuitting)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            double realDt = now - last;
+            last = now;
+            if (frame == WarmUpFrames) bench?.Start();
+            else bench?.FrameEnded(realDt);
+
+            WindowKeys();
+            Screen.SetSize(GetRenderWidth(), GetRenderHeight());
+            frontEnd.BeginFrame();
+            host.Frame(fixedDt ?? realDt);
+            frontEnd.AfterFrame();
+
+            BeginDrawing();
+            renderer.Render(Screen.width, Screen.height);
+            frontEnd.DrawOverlay(Screen.height);
+            frame++;
+            if (frame == screenshotFrame)
+            {
+                bool saved = ScreenCapture.SavePng(_settings.ScreenshotPath!);
+                Console.WriteLine(saved ? $"screenshot: {_settings.ScreenshotPath}" : $"velkor: could not write {_settings.ScreenshotPath}");
+                exitCode = saved ? 0 : 1;
+            }
+            else if (frontEnd.ScreenshotRequested)
+            {
+                var path = ScreenCapture.TimestampedPath(_settings.ScreenshotDirectory);
+                if (ScreenCapture.SavePng(path)) Log.Info($"Screenshot saved to {path}");
+                else Log.Warning($"Could not save a screenshot to {path}");
+            }
+            EndDrawing();
+            renderer.EndFrame();
+
+            if (frame == screenshotFrame) break;
+            if (bench is { Done: true })
+            {
+                Console.WriteLine(bench.Report(Screen.width, Screen.height));
+                break;
+            }
+        }
+        if (!Application.isQuitting) Application.Quit();
+        return exitCode;
+    }
+
+    private void WindowKeys()
+    {
+        bool alt = IsKeyDown(Rl.KeyboardKey.LeftAlt) || IsKeyDown(Rl.KeyboardKey.RightAlt);
+        if (IsKeyPressed(Rl.KeyboardKey.F11) || (alt && IsKeyPressed(Rl.KeyboardKey.Enter))) ToggleBorderless();
+        // The game may ask for full screen through the settings.
+        else if (Screen.fullScreen != _borderless) ToggleBorderless();
+        Screen.fullScreen = _borderless;
+
+        bool paused = IsWindowMinimized();
+        if (paused != _paused)
+        {
+            _paused = paused;
+            Application.SetPaused(paused);
+        }
+    }
+
+    // Borderless over the monitor rather than exclusive full screen, which would change the monitor's mode.
+    private void ToggleBorderless()
+    {
+        ToggleBorderlessWindowed();
+        _borderless = !_borderless;
+    }
+}

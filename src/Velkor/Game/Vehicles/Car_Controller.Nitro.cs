@@ -1,0 +1,103 @@
+namespace Velkor;
+
+// Slipstream behind another racer, nitro burn and refill, impact sounds.
+public partial class Car_Controller
+{
+    /// <summary>Hits of one slipstream probe; the probe starts inside the car, so its own shapes may come first.</summary>
+    [NonSerialized] private readonly RaycastHit[] _probeHits = new RaycastHit[8];
+
+    private void Slipstream(Rigidbody body)
+    {
+        if (currentSpeed > 40f && motorInput > 0f && InSlipstream(transform, body, slipstreamRayHeight, slipstreamRayLength, _probeHits))
+            body.AddForce(transform.forward * slipstreamStrength, ForceMode.Acceleration);
+    }
+
+    /// <summary>
+    /// True when the nearest collider ahead, other than the vehicle's own, belongs to a racer and is
+    /// not on the no-collision layer.
+    /// </summary>
+    internal static bool InSlipstream(Transform vehicle, Rigidbody body, float height, float length, RaycastHit[] hits)
+    {
+        var origin = vehicle.position + Vector3.UnitY * height;
+        int n = Physics.RaycastNonAlloc(origin, vehicle.forward, hits, length);
+        int best = -1;
+        for (int i = 0; i < n; i++)
+        {
+            var c = hits[i].collider;
+            if (c == null || c.attachedRigidbody == body) continue;
+            if (best < 0 || hits[i].distance < hits[best].distance) best = i;
+        }
+        if (best < 0) return false;
+        var hit = hits[best];
+        if (hit.collider!.gameObject.layer == LayerMask.NameToLayer("IgnoreCollision")) return false;
+        var root = hit.rootObject;
+        return root != null && root.GetComponent<Statistics>() != null;
+    }
+
+    private void Nitro(Rigidbody body, float dt)
+    {
+        var ui = RaceUI.instance;
+        if (usingNitro && nitroCapacity > 0f && motorInput > 0f)
+        {
+            if (ui != null) ui.ZeroNitro = true;
+            topSpeed = nitroTopSpeed;
+            nitroCapacity = MoveTowards(nitroCapacity, 0f, nitroDepletionRate * dt);
+            body.AddForce(transform.forward * nitroStrength, ForceMode.Acceleration);
+            if (!IsAi)
+            {
+                if (ui?.MotionObject != null) ui.MotionObject.blurAmount = 0.55f;
+                PlayerCamera.mee?.EnableNitroBlurEffect();
+                if (!InPlayback(gameObject)) ui?.AirEffect?.SetActive(true);
+            }
+            BurnSound(nitroAudioSource, dt);
+            for (int i = 0; i < _nitroFlames.Count; i++) _nitroFlames[i].Emit(1);
+        }
+        else
+        {
+            IdleSound(nitroAudioSource, dt);
+            topSpeed = topspeedCache;
+            if (!usingNitro && nitroRegenerationRate > 0f)
+                nitroCapacity = MoveTowards(nitroCapacity, 1f, nitroRegenerationRate * dt);
+        }
+    }
+
+    /// <summary>A replay is playing, or this vehicle is the ghost being played back.</summary>
+    internal static bool InPlayback(GameObject vehicle)
+    {
+        var replay = ReplayManager.instance;
+        if (replay != null && replay.replayState == ReplayState.Playing) return true;
+        var ghost = vehicle.GetComponent<GhostVehicle>();
+        return ghost != null && ghost.play;
+    }
+
+    internal static void BurnSound(AudioSource? source, float dt)
+    {
+        if (source == null) return;
+        if (!source.isPlaying) source.Play();
+        source.volume = Lerp(source.volume, 1f, 2f * dt);
+        source.pitch = Lerp(source.pitch, 1.5f, 2f * dt);
+    }
+
+    internal static void IdleSound(AudioSource? source, float dt)
+    {
+        if (source == null) return;
+        source.volume = Lerp(source.volume, 0f, 2f * dt);
+        source.pitch = Lerp(source.pitch, 1f, 2f * dt);
+    }
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.relativeVelocity.Length() < 5f) return;
+        float volume = ImpactVolume(currentSpeed);
+        var sound = SoundManager.instance;
+        for (int i = 0; i < collision.contactCount; i++)
+        {
+            if (sound == null || crashSounds.Count == 0) continue;
+            var clip = crashSounds[RandomSource.Range(0, crashSounds.Count)];
+            sound.PlayClip(clip, collision.GetContact(i).point, volume, 1f);
+        }
+    }
+
+    /// <summary>Silent at a shown speed of 5, full from 100.</summary>
+    internal static float ImpactVolume(float speed) => Clamp01((speed - 5f) / 95f);
+}

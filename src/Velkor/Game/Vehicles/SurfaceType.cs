@@ -1,0 +1,7 @@
+namespace Velkor;
+
+public enum SurfaceType
+{
+    OnRoad = 0,
+    OffRoad = 1,
+}
