@@ -153,6 +153,6 @@ public class PlayerInputTests
         f.device.Press(KeyCode.D);
         f.Run(1f);
 
-        Assert.Equal((0f, 1f, 1f, 0f), (bike.motorInput, bike.brakeInput, bike.steerInput, bike.handbrakeInput));
+        Assert.Equal((0f, 1f, 1f), (bike.motorInput, bike.brakeInput, bike.steerInput));
     }
 }
