@@ -30,6 +30,9 @@ internal sealed class InputFixture : IDisposable
         InputManager.instance = null;
         MobileControlManager.instance = null;
         SteeringWheel.mee = null;
+        RaceManager.instance = null;
+        RaceUI.instance = null;
+        PlayerCamera.mee = null;
         PlayerPrefs.DeleteAll();
         foreach (var (k, v) in stored) PlayerPrefs.SetString(k, v);
         Input.SetSource(device);

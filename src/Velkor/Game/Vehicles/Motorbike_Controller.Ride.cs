@@ -92,7 +92,7 @@ public partial class Motorbike_Controller
     }
 
     /// <summary>The computer-driven rider's animation, by direction, lean and speed.</summary>
-    private void ChooseAnimation()
+    internal void ChooseAnimation()
     {
         float q = targetAngle.Z;
         if (MovingDirection == -1f && currentSpeed != 0f) FireAnimation("BackWardAnim", 1f);
