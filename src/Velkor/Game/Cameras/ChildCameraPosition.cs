@@ -1,6 +1,6 @@
 namespace Velkor;
 
-/// <summary>Marks a camera point inside a vehicle model that the player's camera may cycle to.</summary>
+/// <summary>Marks a camera point inside a vehicle model.</summary>
 public sealed class ChildCameraPosition : Behaviour
 {
     public CameraMode mode = CameraMode.Fixed;

@@ -1,6 +1,115 @@
 namespace Velkor;
 
-/// <summary>Turns the player's input into the vehicle's commands.</summary>
-public partial class PlayerControl : Behaviour
+/// <summary>
+/// Sits on the player's vehicle and turns the active input — keyboard, controller or the
+/// on-screen controls — into the vehicle's commands every frame, plus respawn and pause requests.
+/// </summary>
+public sealed partial class PlayerControl : Behaviour
 {
+    public enum InputTypes
+    {
+        Desktop = 0,
+        Mobile = 1,
+        Automatic = 2,
+    }
+
+    public enum MobileSteerType
+    {
+        TiltToSteer = 0,
+        TouchSteer = 1,
+        SteerToSteer = 2,
+    }
+
+    /// <summary>Stored setting naming the input type by its enumeration name.</summary>
+    public const string InputTypeKey = "InputType";
+
+    public const string AutoAccelerationKey = "AutoAcceleration";
+
+    /// <summary>The input type while none is stored: keyboard and controller on the desktop.</summary>
+    public static InputTypes defaultInputType = InputTypes.Desktop;
+
+    public InputTypes inputType = StoredInputType();
+    public Car_Controller? car_controller;
+    public Motorbike_Controller? bike_controller;
+    public MobileSteerType mobileSteerType = MobileSteerType.TiltToSteer;
+    public bool autoAcceleration;
+    public float steer;
+    public float steerAmount;
+
+    /// <summary>The stored input type, or <see cref="defaultInputType"/> when none (or an unknown name) is stored.</summary>
+    public static InputTypes StoredInputType()
+    {
+        if (!PlayerPrefs.HasKey(InputTypeKey)) return defaultInputType;
+        return PlayerPrefs.GetString(InputTypeKey) switch
+        {
+            "Desktop" => InputTypes.Desktop,
+            "Mobile" => InputTypes.Mobile,
+            "Automatic" => InputTypes.Automatic,
+            _ => defaultInputType,
+        };
+    }
+
+    public override void Awake()
+    {
+        car_controller = GetComponent<Car_Controller>();
+        bike_controller = GetComponent<Motorbike_Controller>();
+    }
+
+    public override void Start()
+    {
+        if (InputManager.instance == null)
+        {
+            Log.Error("No Input Manager Found! Please Create an Input Manager by going to Window/VelkorKit/RaceComponents");
+            enabled = false;
+            return;
+        }
+        autoAcceleration = PlayerPrefs.GetString(AutoAccelerationKey) == "True";
+        if (inputType != InputTypes.Desktop && MobileControlManager.instance != null)
+            MobileControlManager.instance.UpdateControls(this);
+    }
+
+    public override void Update()
+    {
+        var im = InputManager.instance;
+        if (im == null) return;
+        if (inputType == InputTypes.Desktop)
+        {
+            if (im.inputDevice == InputManager.InputDevice.Keyboard) KeyboardControls(im.keyboardInput);
+            else ControllerControls(im.xboxControllerInput);
+        }
+        else
+        {
+            MobileControls(im.mobileInput);
+        }
+    }
+
+    /// <summary>Writes the vehicle's commands; a pressed brake always cancels the throttle.</summary>
+    public void SendInputs(float accel, float brake, float steer, float handbrake, bool nitro)
+    {
+        float motor = brake > 0f ? 0f : accel;
+        if (car_controller != null)
+        {
+            car_controller.brakeInput = brake;
+            car_controller.steerInput = steer;
+            car_controller.handbrakeInput = handbrake;
+            car_controller.motorInput = motor;
+            car_controller.usingNitro = nitro;
+        }
+        if (bike_controller != null)
+        {
+            bike_controller.brakeInput = brake;
+            bike_controller.steerInput = steer;
+            bike_controller.motorInput = motor;
+            bike_controller.usingNitro = nitro;
+        }
+    }
+
+    /// <summary>Puts the vehicle back on the circuit at its last passed node, clear of the others for 3 s.</summary>
+    public void Respawn()
+    {
+        var rm = RaceManager.instance;
+        if (rm == null) return;
+        var node = GetComponent<Statistics>()?.lastPassedNode;
+        if (node != null) rm.RespawnRacer(transform, node, 3f);
+    }
 }

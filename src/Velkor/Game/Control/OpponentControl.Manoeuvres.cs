@@ -1,0 +1,128 @@
+using System.Collections;
+
+namespace Velkor;
+
+// Overtaking, stuck recovery, and the track's brake and nitro zones.
+public sealed partial class OpponentControl
+{
+    public const string NitroTag = "NitroTrigger";
+    public const float NitroBurstSeconds = 5f;
+    public const float StuckSpeed = 3f;
+    public const float ReverseSeconds = 3f;
+
+    [NonSerialized] private WaitForSeconds? _nitroWait;
+
+    private void StartOvertake()
+    {
+        aiState = AiState.Overtaking;
+        overtakeNow = true;
+        StartCoroutine(Overtake());
+    }
+
+    private void EndOvertake()
+    {
+        overtakeNow = false;
+        aiState = AiState.FollowingPath;
+        overtakeCounter = 0f;
+    }
+
+    /// <summary>Shifts the aim point away from the racer being passed until it is left behind, far away, or time is up.</summary>
+    private IEnumerator Overtake()
+    {
+        while (overtakeNow)
+        {
+            overtakeCounter += Time.deltaTime;
+            var other = overtakeTarget;
+            if (overtakeCounter > maxOvertakeTime) EndOvertake();
+            else if (other != null)
+            {
+                var local = transform.InverseTransformPoint(other.transform.position);
+                avoidOffset = MathF.Atan2(local.X, local.Z) >= 0f ? -overtakeStrength : overtakeStrength;
+            }
+            if (other != null)
+            {
+                var toOther = other.transform.position - transform.position;
+                float distance = toOther.Length();
+                if (AngleBetween(transform.forward, toOther) > 90f && distance > 5f) EndOvertake();
+                if (distance > 20f) EndOvertake();
+            }
+            yield return null;
+        }
+    }
+
+    public override void Update()
+    {
+        if (stats == null) return;
+        var rm = RaceManager.instance;
+        if (rm == null || !rm.raceStarted || stats.finishedRace || stats.knockedOut) return;
+
+        if (currentSpeed > StuckSpeed) stuckTimer = 0f;
+        else
+        {
+            stuckTimer += Time.deltaTime;
+            if (stuckTimer >= ReverseSeconds && !reverse && somethingFront) StartCoroutine(Reverse());
+        }
+        if (stuckTimer >= respawnTime)
+        {
+            stuckTimer = 0f;
+            if (stats.lastPassedNode != null) rm.RespawnRacer(transform, stats.lastPassedNode, 3f);
+        }
+    }
+
+    /// <summary>Backs up for 3 s; the stuck clock keeps running, so a car still stuck afterwards is respawned.</summary>
+    private IEnumerator Reverse()
+    {
+        reverse = true;
+        while (true)
+        {
+            if (reverseTimer < ReverseSeconds) reverseTimer += Time.deltaTime;
+            else
+            {
+                reverseTimer = 0f;
+                reverse = false;
+                yield return null;
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    public override void OnTriggerStay(Collider other)
+    {
+        var zone = other.GetComponent<Brakezone>();
+        if (zone == null) return;
+        brakezone = true;
+        brakeSpeed = zone.targetSpeed;
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (other.GetComponent<Brakezone>() != null) brakezone = false;
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(NitroTag)) return;
+        if (RandomSource.value <= nitroProbability) StartCoroutine(NitroBurst());
+    }
+
+    /// <summary>Holds the nitro request for 5 s; a car with something ahead keeps it off for the burst.</summary>
+    private IEnumerator NitroBurst()
+    {
+        if (!enabled || (stats != null && stats.knockedOut)) yield break;
+        if (car_controller != null)
+        {
+            if (car_controller.usingNitro) yield break;
+            car_controller.usingNitro = !somethingFront;
+            yield return _nitroWait ??= new WaitForSeconds(NitroBurstSeconds);
+            car_controller.usingNitro = false;
+        }
+        else if (bike_controller != null)
+        {
+            if (bike_controller.usingNitro) yield break;
+            bike_controller.usingNitro = true;
+            yield return _nitroWait ??= new WaitForSeconds(NitroBurstSeconds);
+            bike_controller.usingNitro = false;
+        }
+    }
+}

@@ -1,0 +1,97 @@
+namespace Velkor;
+
+// The ray sensors, run ten times a second, and the collision that starts an overtake.
+public sealed partial class OpponentControl
+{
+    private const int MaxRayHits = 8;
+
+    [NonSerialized] private readonly RaycastHit[] _hits = new RaycastHit[MaxRayHits];
+    [NonSerialized] private int _ignoreLayer = int.MinValue;
+
+    /// <summary>
+    /// Seven rays: three ahead, two at 30° and two square to the sides. Anything ahead marks the
+    /// way blocked; a racer dead ahead is overtaken; a racer at a side pushes the steering away,
+    /// the last such ray in order deciding the push.
+    /// </summary>
+    public void Sensors()
+    {
+        avoidanceSteer = 0f;
+        somethingFront = somethingLeft = somethingRight = false;
+
+        var tr = transform;
+        var origin = tr.position + Vector3.UnitY * sensorHeight;
+        var forward = tr.forward;
+        var right = tr.right;
+        var up = tr.up;
+        var lateral = right * forwardLateralDistance;
+        float push = 0.5f * avoidanceSensitivity;
+
+        if (Sense(origin, forward, forwardDistance, out var racer))
+        {
+            somethingFront = true;
+            if (racer != null)
+            {
+                overtakeTarget = racer;
+                if (aiState != AiState.Overtaking) StartOvertake();
+            }
+        }
+        if (Sense(origin + lateral, forward, forwardDistance, out _)) somethingFront = true;
+        if (Sense(origin - lateral, forward, forwardDistance, out _)) somethingFront = true;
+
+        var rightAngled = Vector3.Transform(forward, EulerMath.AngleAxis(30f, up));
+        var leftAngled = Vector3.Transform(forward, EulerMath.AngleAxis(-30f, up));
+        if (Sense(origin, rightAngled, angleDistance, out racer))
+        {
+            somethingRight = true;
+            if (racer != null) avoidanceSteer = -push;
+        }
+        if (Sense(origin, leftAngled, angleDistance, out racer))
+        {
+            somethingLeft = true;
+            if (racer != null) avoidanceSteer = push;
+        }
+        if (Sense(origin, right, sidewayDistance, out racer))
+        {
+            somethingRight = true;
+            if (racer != null) avoidanceSteer = -push;
+        }
+        if (Sense(origin, -right, sidewayDistance, out racer))
+        {
+            somethingLeft = true;
+            if (racer != null) avoidanceSteer = push;
+        }
+    }
+
+    /// <summary>
+    /// The nearest thing the ray meets that is not part of this vehicle, and the racer it belongs
+    /// to (null for walls, scenery and anything on the ignore-collision layer).
+    /// </summary>
+    private bool Sense(Vector3 origin, Vector3 direction, float length, out GameObject? racer)
+    {
+        racer = null;
+        int n = Physics.RaycastNonAlloc(origin, direction, _hits, length);
+        var self = transform.root;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _hits[i].collider;
+            if (c == null) continue;
+            var root = c.transform.root;
+            if (root == self) continue;
+            if (_ignoreLayer == int.MinValue) _ignoreLayer = LayerMask.NameToLayer("IgnoreCollision");
+            if (c.gameObject.layer != _ignoreLayer && root.GetComponent<Statistics>() != null) racer = root.gameObject;
+            return true;
+        }
+        return false;
+    }
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.collider;
+        if (other == null) return;
+        var root = other.transform.root;
+        if (root == transform.root || root.GetComponent<Statistics>() == null) return;
+        if (AngleBetween(transform.forward, root.position - transform.position) >= 90f) return;
+        overtakeTarget = root.gameObject;
+        if (aiState != AiState.Overtaking) StartOvertake();
+    }
+}

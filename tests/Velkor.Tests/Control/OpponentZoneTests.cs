@@ -1,0 +1,129 @@
+namespace Velkor.Tests.Control;
+
+/// <summary>Brake zones and nitro zones on the track, and the knocked-out driver.</summary>
+public class OpponentZoneTests
+{
+    [Fact]
+    public void BrakeZone_Inside_TopSpeedIsTheZoneTarget_KeptAfterLeaving()
+    {
+        var f = new DriverFixture();
+        var zone = DriverFixture.Zone("Corner", new Vector3(0f, 0f, 50f), new Vector3(10f, 4f, 10f));
+        zone.gameObject.AddComponent<Brakezone>().targetSpeed = 60f;
+
+        f.driver.OnTriggerStay(zone);
+        f.driver.FixedUpdate();
+        Assert.True(f.driver.brakezone);
+        Assert.Equal(60f, f.driver.topSpeed);
+        Assert.Equal(60f, f.driver.requiredSpeed);
+
+        f.driver.OnTriggerExit(zone);
+        f.driver.FixedUpdate();
+        Assert.False(f.driver.brakezone);
+        Assert.Equal(150f, f.driver.topSpeed);
+        Assert.Equal(60f, f.driver.brakeSpeed);
+    }
+
+    [Fact]
+    public void Zones_DrivenThrough_BrakeWhileInsideNitroOnEntry()
+    {
+        var f = new DriverFixture();
+        f.driver.nitroProbability = 1f;
+        f.body.isKinematic = false;
+        f.body.useGravity = false;
+        var corner = DriverFixture.Zone("Corner", new Vector3(0f, 0f, 20f), new Vector3(10f, 4f, 6f));
+        corner.gameObject.AddComponent<Brakezone>().targetSpeed = 40f;
+        DriverFixture.Zone("Boost", new Vector3(0f, 0f, 40f), new Vector3(10f, 4f, 2f), OpponentControl.NitroTag);
+        f.body.velocity = new Vector3(0f, 0f, 10f);
+
+        bool braked = false;
+        for (int i = 0; i < 250; i++)
+        {
+            f.host.Step(DriverFixture.Dt);
+            float z = f.vehicle.transform.position.Z;
+            // The vehicle is 4 m long: well inside the zone its nose and tail are both in.
+            if (z > 19f && z < 21f)
+            {
+                braked = true;
+                Assert.True(f.driver.brakezone);
+                Assert.Equal(40f, f.driver.topSpeed);
+            }
+            if (z > 27f && z < 36f) Assert.False(f.driver.brakezone);
+        }
+        Assert.True(braked);
+        Assert.True(f.car!.usingNitro);
+    }
+
+    [Theory]
+    [InlineData(1f, 400, 400)]
+    [InlineData(0f, 0, 0)]
+    [InlineData(0.5f, 170, 230)]
+    [InlineData(0.1f, 20, 60)]
+    public void NitroZone_Entries_FireWithTheDriversProbability(float probability, int min, int max)
+    {
+        var f = new DriverFixture(seed: 3);
+        f.driver.nitroProbability = probability;
+        var zone = DriverFixture.Zone("Boost", new Vector3(0f, 0f, 40f), new Vector3(10f, 4f, 2f), OpponentControl.NitroTag);
+        int fired = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            f.driver.OnTriggerEnter(zone);
+            if (!f.car!.usingNitro) continue;
+            fired++;
+            f.car.usingNitro = false;
+        }
+        Assert.InRange(fired, min, max);
+    }
+
+    [Fact]
+    public void NitroBurst_HoldsFiveSecondsThenClears()
+    {
+        var f = new DriverFixture();
+        f.driver.nitroProbability = 1f;
+        f.driver.OnTriggerEnter(DriverFixture.Zone("Boost", Vector3.Zero, Vector3.One, OpponentControl.NitroTag));
+        Assert.True(f.car!.usingNitro);
+        f.Run(4.9f);
+        Assert.True(f.car.usingNitro);
+        f.Run(0.2f);
+        Assert.False(f.car.usingNitro);
+    }
+
+    [Theory]
+    [InlineData("clear", false, true)]
+    [InlineData("somethingAhead", false, false)]
+    [InlineData("somethingAhead", true, true)]
+    [InlineData("knockedOut", false, false)]
+    [InlineData("knockedOut", true, false)]
+    [InlineData("untagged", false, false)]
+    [InlineData("switchedOff", false, false)]
+    public void NitroZone_Entered_FiresOnlyWhenFree(string situation, bool motorbike, bool fires)
+    {
+        var f = new DriverFixture(motorbike: motorbike);
+        f.driver.nitroProbability = 1f;
+        var zone = DriverFixture.Zone("Boost", Vector3.Zero, Vector3.One, situation == "untagged" ? "Untagged" : OpponentControl.NitroTag);
+        switch (situation)
+        {
+            // A car keeps nitro off with an obstacle ahead; a motorbike does not look.
+            case "somethingAhead": f.driver.somethingFront = true; break;
+            case "knockedOut": f.stats.knockedOut = true; break;
+            case "switchedOff": f.driver.enabled = false; break;
+        }
+        f.driver.OnTriggerEnter(zone);
+        bool on = motorbike ? f.bike!.usingNitro : f.car!.usingNitro;
+        Assert.Equal(fires, on);
+    }
+
+    [Fact]
+    public void KnockedOut_DrivesOnAtBrakeSpeed()
+    {
+        var f = new DriverFixture();
+        f.Steady();
+        f.stats.knockedOut = true;
+        f.Speed = 49.5f;
+        f.driver.FixedUpdate();
+        Assert.Equal(50f, f.driver.topSpeed);
+        Assert.Equal(0.5f, f.Commands.motor, 4);
+        f.Speed = 80f;
+        f.driver.FixedUpdate();
+        Assert.Equal(1f, f.Commands.brake);
+    }
+}
