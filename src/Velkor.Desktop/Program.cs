@@ -9,7 +9,13 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..]);
-        var launch = GameLaunch.Extract(args, out var windowArgs, out string error);
+        var drive = FreeDrive.Extract(args, out args, out string error);
+        if (drive == null && error.Length > 0)
+        {
+            Console.Error.WriteLine($"velkor: {error}");
+            return 64;
+        }
+        var launch = GameLaunch.Extract(args, out var windowArgs, out error);
         if (launch == null || !launch.Validate(out error))
         {
             Console.Error.WriteLine($"velkor: {error}");
@@ -24,7 +30,7 @@ public static class Program
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(DesktopOptions.Usage + GameLaunch.Usage + SimulateCommand.Usage);
+            Console.WriteLine(DesktopOptions.Usage + GameLaunch.Usage + FreeDrive.Usage + SimulateCommand.Usage);
             return 0;
         }
         if (options.CheckScreenshotPath != null) return CheckScreenshot(options.CheckScreenshotPath);
@@ -53,7 +59,8 @@ public static class Program
         var window = new DesktopWindow(settings);
         return window.Run(host =>
         {
-            if (launch.IsSet) host.Load(launch.Definition());
+            if (drive != null) host.Load(drive.Definition());
+            else if (launch.IsSet) host.Load(launch.Definition());
             else host.Load(options.Scene == "axes" ? AxesScene.Definition : DemoScene.Definition);
         });
     }

@@ -1,4 +1,5 @@
 using Velkor.Content.Audio;
+using Velkor.Content.VehicleTemplates;
 
 namespace Velkor.Content;
 
@@ -7,13 +8,14 @@ public static class GameContent
 {
     private static SoundClips? _sounds;
 
-    /// <summary>The synthesised sounds, made on first use and kept for the run.</summary>
+    /// <summary>The synthesised sounds: the same seed gives the same sounds, made once and shared by every race.</summary>
     public static SoundClips Sounds => _sounds ??= SoundBank.Synthesize().CreateClips();
 
     /// <summary>The vehicle templates in menu order, the opponents' pool and the race's sounds.</summary>
     public static RaceContent CreateRaceContent()
     {
         var content = new RaceContent { levelCount = LevelCatalog.Load().Count };
+        VehicleTemplate.BuildAll(VehicleCatalog.Load().Vehicles, Sounds, content.vehicles, content.opponents);
         content.configureSound = ConfigureSound;
         return content;
     }

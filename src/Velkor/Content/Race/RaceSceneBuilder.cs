@@ -40,6 +40,9 @@ public static class RaceSceneBuilder
         // The level set-up switches the chosen track on.
         track.Root.SetActive(false);
 
+        // Tyre smoke, dust, skid marks and penalty surfaces by the ground under each wheel.
+        VehicleTemplates.SurfaceTable.Create();
+
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.transform.rotation = EulerMath.FromEuler(50f, -35f, 0f);
 

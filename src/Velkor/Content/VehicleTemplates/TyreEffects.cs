@@ -3,11 +3,11 @@ namespace Velkor.Content.VehicleTemplates;
 /// <summary>The particle looks of tyres and exhausts: smoke on paved ground, dust off it, nitro flames.</summary>
 public static class TyreEffects
 {
-    /// <summary>Pale tyre smoke that swells, rises a little and fades in about two seconds.</summary>
-    public static GameObject Smoke(string name = "TyreSmoke") => Puff(name, new Color(0.86f, 0.86f, 0.86f, 0.55f), 1.6f, 2f, -0.05f);
+    /// <summary>Pale tyre smoke that swells, rises a little and fades in about a second and a half.</summary>
+    public static GameObject Smoke(string name = "TyreSmoke") => Puff(name, new Color(0.88f, 0.88f, 0.88f, 0.3f), 0.8f, 1.4f, -0.05f);
 
     /// <summary>A low cloud of dust in the ground's colour that settles quickly.</summary>
-    public static GameObject Dust(string name, Color colour) => Puff(name, colour, 1.2f, 1.2f, 0.1f);
+    public static GameObject Dust(string name, Color colour) => Puff(name, colour, 0.7f, 1f, 0.1f);
 
     private static GameObject Puff(string name, Color colour, float size, float life, float gravity)
     {
@@ -21,7 +21,7 @@ public static class TyreEffects
         e.startSize = new FloatRange(size * 0.6f, size);
         e.startColor = new ColorRange(colour, new Color(colour.r * 0.9f, colour.g * 0.9f, colour.b * 0.9f, colour.a));
         e.endColor = new Color(1f, 1f, 1f, 0f);
-        e.endSizeMultiplier = 3f;
+        e.endSizeMultiplier = 2.5f;
         e.gravityModifier = gravity;
         e.shapeAngle = 70f;
         e.shapeRadius = 0.3f;

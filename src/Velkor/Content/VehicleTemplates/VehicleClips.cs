@@ -1,3 +1,5 @@
+using Velkor.Content.Audio;
+
 namespace Velkor.Content.VehicleTemplates;
 
 /// <summary>The sounds one vehicle carries: its engine loop, the nitro loop, the tyre skid and the crash one-shots.</summary>
@@ -5,4 +7,8 @@ public sealed record VehicleClips(AudioClip? Engine, AudioClip? Nitro, AudioClip
 {
     /// <summary>No sounds at all: the vehicle drives silently.</summary>
     public static VehicleClips None { get; } = new(null, null, null, []);
+
+    /// <summary>The synthesised sounds for a kind of vehicle: its class's engine, the shared nitro, skid and impacts.</summary>
+    public static VehicleClips From(SoundClips clips, VehicleKind kind)
+        => new(clips.EngineFor(kind), clips[SoundNames.Nitro], clips[SoundNames.Skid], clips.Impacts);
 }

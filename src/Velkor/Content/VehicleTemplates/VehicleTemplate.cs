@@ -1,3 +1,4 @@
+using Velkor.Content.Audio;
 using Velkor.Content.Vehicles;
 
 namespace Velkor.Content.VehicleTemplates;
@@ -43,6 +44,20 @@ public static partial class VehicleTemplate
         if (player) root.AddComponent<PlayerControl>();
         else root.AddComponent<OpponentControl>();
         return root;
+    }
+
+    /// <summary>
+    /// Templates of every vehicle in menu order, once as the player's and once as an opponent's,
+    /// each with the sounds of its kind (silent without <paramref name="clips"/>).
+    /// </summary>
+    public static void BuildAll(IReadOnlyList<VehicleData> vehicles, SoundClips? clips, List<GameObject> players, List<GameObject> opponents)
+    {
+        foreach (var data in vehicles)
+        {
+            var sounds = clips == null ? VehicleClips.None : VehicleClips.From(clips, data.Kind);
+            players.Add(Build(data, sounds, player: true));
+            opponents.Add(Build(data, sounds, player: false));
+        }
     }
 
     /// <summary>A looping emitter the controllers start themselves.</summary>
