@@ -8,7 +8,14 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = DesktopOptions.Parse(args, out string error);
+        if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..]);
+        var launch = GameLaunch.Extract(args, out var windowArgs, out string error);
+        if (launch == null || !launch.Validate(out error))
+        {
+            Console.Error.WriteLine($"velkor: {error}");
+            return 64;
+        }
+        var options = DesktopOptions.Parse(windowArgs, out error);
         if (options == null)
         {
             Console.Error.WriteLine($"velkor: {error}");
@@ -17,7 +24,7 @@ public static class Program
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(DesktopOptions.Usage);
+            Console.WriteLine(DesktopOptions.Usage + GameLaunch.Usage + SimulateCommand.Usage);
             return 0;
         }
         if (options.CheckScreenshotPath != null) return CheckScreenshot(options.CheckScreenshotPath);
@@ -44,7 +51,11 @@ public static class Program
             BenchmarkFrames = options.BenchmarkFrames,
         };
         var window = new DesktopWindow(settings);
-        return window.Run(host => host.Load(options.Scene == "axes" ? AxesScene.Definition : DemoScene.Definition));
+        return window.Run(host =>
+        {
+            if (launch.IsSet) host.Load(launch.Definition());
+            else host.Load(options.Scene == "axes" ? AxesScene.Definition : DemoScene.Definition);
+        });
     }
 
     private static int CheckScreenshot(string path)

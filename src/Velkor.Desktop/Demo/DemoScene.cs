@@ -47,7 +47,7 @@ internal static partial class DemoScene
         var ghost = Car("Ghost", new Vector3(-2.6f, 0, -9), new Color(0.35f, 0.85f, 1f, 0.55f), Material.Ghost, 6f);
         ghost.GetComponent<RoadCruiser>()!.startZ = -79f;
 
-        var crate = Static("Crate", new MeshBuilder().Box(Vector3.Zero, new Vector3(1.6f), new Color(0.72f, 0.5f, 0.26f), new Color(0.8f, 0.6f, 0.33f)).Build("crate"));
+        var crate = Static("Crate", new MeshBuilder().Box(Vector3.Zero, new Vector3(1.6f), Color.white).Build("crate"), new Material { mainTexture = CrateTexture() });
         crate.transform.position = new Vector3(8.5f, 1.4f, 8f);
         crate.AddComponent<Spinner>().degreesPerSecond = new Vector3(10, 40, 0);
 
@@ -65,6 +65,27 @@ internal static partial class DemoScene
 
         Minimap(truck.transform);
         AddInterface(truck.transform, cam);
+    }
+
+    // Planks with a dark frame and a diagonal brace, made pixel by pixel.
+    private static Texture2D CrateTexture()
+    {
+        const int n = 64;
+        var t = new Texture2D(n, n) { name = "Crate" };
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float grain = 0.92f + 0.08f * MathF.Sin(x * 0.9f + MathF.Sin(y * 0.35f) * 2f);
+                var c = new Color(0.74f * grain, 0.52f * grain, 0.27f * grain);
+                if (y % 16 == 0) c = new Color(0.42f, 0.28f, 0.14f);
+                bool frame = x < 6 || x >= n - 6 || y < 6 || y >= n - 6;
+                bool brace = Math.Abs(x - y) < 4;
+                if (frame || brace) c = new Color(0.55f * grain, 0.36f * grain, 0.17f * grain);
+                if (frame && (x is 6 or 57 || y is 6 or 57)) c = new Color(0.3f, 0.2f, 0.1f);
+                t.SetPixel(x, y, c);
+            }
+        t.Apply();
+        return t;
     }
 
     private static GameObject Static(string name, Mesh mesh, Material? material = null)

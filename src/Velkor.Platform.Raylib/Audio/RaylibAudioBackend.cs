@@ -20,11 +20,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public AudioClip Clip = null!;
         public Rl.AudioStream Stream;
         public int Channels, Frequency;
-        /// <summary>Next sample frame to feed.</summary>
-        public long Cursor;
-        public bool Loop;
-        /// <summary>The clip ran out (no loop): only silence is left to play.</summary>
-        public bool Drained;
+        public StreamFeed Feed;
         public bool Paused;
         public float LastPitch = -1f, LastVolume = -1f, LastPan = -2f;
     }
@@ -59,16 +55,14 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         var v = Take(clip.frequency, clip.channels);
         v.Id = voiceId;
         v.Clip = clip;
-        v.Loop = state.loop;
-        v.Drained = false;
-        v.Cursor = ToFrame(clip, state.position);
+        v.Feed.Start(state.position, clip.frequency, clip.samples, state.loop);
         v.LastPitch = v.LastVolume = -1f;
         v.LastPan = -2f;
         _voices[voiceId] = v;
         Apply(v, state);
         // Both halves of the buffer filled before it starts, so it never begins with a gap.
-        Feed(v);
-        Feed(v);
+        Push(v);
+        Push(v);
         PlayAudioStream(v.Stream);
         v.Paused = false;
         if (state.paused || state.rate <= 0f)
@@ -81,7 +75,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void UpdateVoice(int voiceId, in AudioVoiceState state)
     {
         if (!_voices.TryGetValue(voiceId, out var v)) return;
-        v.Loop = state.loop;
+        v.Feed.Loop = state.loop;
         bool hold = state.paused || state.rate <= 0f;
         if (hold != v.Paused)
         {
@@ -90,8 +84,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             v.Paused = hold;
         }
         Apply(v, state);
-        Follow(v, state.position);
-        while (!v.Paused && IsAudioStreamProcessed(v.Stream) && Feed(v)) { }
+        // The feed leads the ear by up to two halves, plus a frame's worth.
+        v.Feed.Follow(state.position, v.Clip.frequency, v.Clip.samples, ChunkFrames * 3L, ChunkFrames / 2);
+        while (!v.Paused && IsAudioStreamProcessed(v.Stream) && Push(v)) { }
     }
 
     public void StopVoice(int voiceId)
@@ -104,7 +99,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         foreach (var v in _voices.Values)
             if (!v.Paused)
-                while (IsAudioStreamProcessed(v.Stream) && Feed(v)) { }
+                while (IsAudioStreamProcessed(v.Stream) && Push(v)) { }
     }
 
     private void Apply(Voice v, in AudioVoiceState state)
@@ -118,55 +113,13 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (pan != v.LastPan) SetAudioStreamPan(v.Stream, v.LastPan = pan);
     }
 
-    // The feed runs up to two halves ahead of the ear; further off than that, the platform moved it.
-    private static void Follow(Voice v, float position)
-    {
-        if (v.Drained) return;
-        long want = ToFrame(v.Clip, position);
-        long ahead = v.Cursor - want;
-        long length = v.Clip.samples;
-        if (v.Loop && length > 0)
-        {
-            ahead %= length;
-            if (ahead < 0) ahead += length;
-        }
-        if (ahead < -ChunkFrames / 2 || ahead > ChunkFrames * 3) v.Cursor = want;
-    }
-
-    private static long ToFrame(AudioClip clip, float seconds)
-    {
-        long f = (long)(Math.Max(0f, seconds) * clip.frequency);
-        return clip.samples > 0 ? Math.Min(f, clip.samples) : 0;
-    }
-
     /// <summary>Fills one half of the stream's buffer; false when there was nothing left to give.</summary>
-    private bool Feed(Voice v)
+    private bool Push(Voice v)
     {
-        if (v.Drained) return false;
-        var data = v.Clip.data;
-        int ch = v.Channels;
-        long length = v.Clip.samples;
-        int written = 0;
-        while (written < ChunkFrames)
-        {
-            if (v.Cursor >= length)
-            {
-                if (!v.Loop || length == 0) break;
-                v.Cursor = 0;
-            }
-            int n = (int)Math.Min(ChunkFrames - written, length - v.Cursor);
-            data.Slice((int)(v.Cursor * ch), n * ch).CopyTo(_chunk.AsSpan(written * ch, n * ch));
-            written += n;
-            v.Cursor += n;
-        }
-        if (written == 0)
-        {
-            v.Drained = true;
-            return false;
-        }
+        int written = v.Feed.Fill(v.Clip.data, v.Channels, v.Clip.samples, _chunk, ChunkFrames);
+        if (written == 0) return false;
         // A short last chunk is padded with silence by the device.
         fixed (float* p = _chunk) UpdateAudioStream(v.Stream, p, written);
-        if (written < ChunkFrames) v.Drained = true;
         return true;
     }
 

@@ -3,14 +3,19 @@ namespace Velkor.Platform.Raylib;
 /// <summary>The image effects a camera's object carries, as amounts for the post pass.</summary>
 internal static class ImageEffects
 {
-    public static void Read(Camera camera, out float grey, out float blur)
+    public static void Read(Camera camera, out float grey, out float blur, out bool smear)
     {
         grey = 0f;
         blur = 0f;
+        smear = false;
         var components = camera.gameObject;
         var grey1 = components.GetComponent<GreyscaleEffect>();
         if (grey1 != null && grey1.isApplied) grey = grey1.amount;
         var blur1 = components.GetComponent<MotionBlurEffect>();
-        if (blur1 != null && blur1.isApplied) blur = blur1.blurAmount;
+        if (blur1 != null && blur1.isApplied)
+        {
+            blur = blur1.blurAmount;
+            smear = blur1.extraBlur;
+        }
     }
 }

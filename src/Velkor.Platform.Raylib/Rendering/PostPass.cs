@@ -8,7 +8,7 @@ namespace Velkor.Platform.Raylib;
 internal sealed class PostPass : IDisposable
 {
     private readonly RlShader _shader;
-    private readonly int _history, _blend, _grey;
+    private readonly int _history, _blend, _grey, _smear;
     private RlRenderTexture _scene, _historyA, _historyB;
     private Camera? _historyOwner;
     private bool _historyValid;
@@ -19,6 +19,7 @@ internal sealed class PostPass : IDisposable
         _history = GetShaderLocation(_shader, "history");
         _blend = GetShaderLocation(_shader, "blend");
         _grey = GetShaderLocation(_shader, "grey");
+        _smear = GetShaderLocation(_shader, "smear");
     }
 
     /// <summary>The off-screen picture a camera with effects draws into, as large as the screen.</summary>
@@ -29,7 +30,7 @@ internal sealed class PostPass : IDisposable
     }
 
     /// <summary>Puts the camera's picture on the screen inside <paramref name="view"/>.</summary>
-    public void Present(Camera camera, PixelRect view, int screenHeight, float grey, float blur)
+    public void Present(Camera camera, PixelRect view, int screenHeight, float grey, float blur, bool smear)
     {
         var src = _scene.Texture;
         // Render targets are stored bottom-up: a negative height turns them the right way.
@@ -49,6 +50,9 @@ internal sealed class PostPass : IDisposable
             SetShaderValueTexture(_shader, _history, _historyA.Texture);
             SetShaderValue(_shader, _blend, _historyValid ? Math.Clamp(blur, 0f, 0.95f) : 0f, Rl.ShaderUniformDataType.Float);
             SetShaderValue(_shader, _grey, 0f, Rl.ShaderUniformDataType.Float);
+            // A little smear within the frame too: a pixel and a half each way.
+            var offset = smear ? new Vector2(1.5f / src.Width, 1.5f / src.Height) : Vector2.Zero;
+            SetShaderValue(_shader, _smear, offset, Rl.ShaderUniformDataType.Vec2);
             DrawTexturePro(src, full, fullDest, Vector2.Zero, 0f, RlColor.White);
             EndShaderMode();
             EndTextureMode();
@@ -63,6 +67,7 @@ internal sealed class PostPass : IDisposable
 
         BeginShaderMode(_shader);
         SetShaderValue(_shader, _blend, 0f, Rl.ShaderUniformDataType.Float);
+        SetShaderValue(_shader, _smear, Vector2.Zero, Rl.ShaderUniformDataType.Vec2);
         SetShaderValue(_shader, _grey, Math.Clamp(grey, 0f, 1f), Rl.ShaderUniformDataType.Float);
         DrawTexturePro(src, source, dest, Vector2.Zero, 0f, RlColor.White);
         EndShaderMode();

@@ -58,7 +58,7 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             var cam = _cameras[i];
             if (cam.targetTexture != null) continue;
-            ImageEffects.Read(cam, out float grey, out float blur);
+            ImageEffects.Read(cam, out float grey, out float blur, out bool smear);
             if (grey <= 0f && blur <= 0f)
             {
                 DrawView(cam, screenWidth, screenHeight);
@@ -69,7 +69,7 @@ internal sealed partial class SceneRenderer : IDisposable
             ClearBackground(RlColor.Black);
             DrawView(cam, screenWidth, screenHeight);
             EndTextureMode();
-            _post.Present(cam, PixelRect.From(cam.rect, screenWidth, screenHeight), screenHeight, grey, blur);
+            _post.Present(cam, PixelRect.From(cam.rect, screenWidth, screenHeight), screenHeight, grey, blur, smear);
         }
     }
 
@@ -128,7 +128,6 @@ internal sealed partial class SceneRenderer : IDisposable
         var lighting = ViewLighting.From(_sun, eye);
 
         Clear(cam, view, lighting);
-        if (cam.clearFlags == CameraClearFlags.Skybox) _sky.Draw(cam, view, targetHeight, lighting);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
@@ -150,6 +149,8 @@ internal sealed partial class SceneRenderer : IDisposable
         _ghost.SetView(lighting);
         var frame = new ViewFrame(cam, eye, viewMatrix, viewMatrix * projection, camTransform.rotation);
         DrawOpaque(frame);
+        // The sky after the opaque things, at the far plane: only the pixels they left free are shaded.
+        if (cam.clearFlags == CameraClearFlags.Skybox) _sky.Draw(cam, view, lighting);
         DrawTranslucent(frame);
 
         Rlgl.DrawRenderBatchActive();

@@ -136,10 +136,16 @@ internal static class ShaderSource
         uniform sampler2D history;
         uniform float blend;
         uniform float grey;
+        uniform vec2 smear;
         out vec4 finalColor;
         void main()
         {
             vec3 c = texture(texture0, fragTexCoord).rgb;
+            if (smear.x > 0.0)
+            {
+                c = c * 0.4 + 0.15 * (texture(texture0, fragTexCoord + vec2(smear.x, 0.0)).rgb + texture(texture0, fragTexCoord - vec2(smear.x, 0.0)).rgb
+                    + texture(texture0, fragTexCoord + vec2(0.0, smear.y)).rgb + texture(texture0, fragTexCoord - vec2(0.0, smear.y)).rgb);
+            }
             if (blend > 0.0) c = mix(c, texture(history, fragTexCoord).rgb, blend);
             float luma = dot(c, vec3(0.299, 0.587, 0.114));
             finalColor = vec4(mix(c, vec3(luma), grey), 1.0);

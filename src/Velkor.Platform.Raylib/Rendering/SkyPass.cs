@@ -21,7 +21,8 @@ internal sealed class SkyPass : IDisposable
         _sunColor = GetShaderLocation(_shader, "sunColor");
     }
 
-    public void Draw(Camera camera, PixelRect view, int targetHeight, in ViewLighting lighting)
+    /// <summary>Inside a camera's 3-D pass, after the opaque meshes: a quad over the whole view at the far plane.</summary>
+    public void Draw(Camera camera, PixelRect view, in ViewLighting lighting)
     {
         var rot = camera.transform.rotation;
         float aspect = view.Width / (float)Math.Max(1, view.Height);
@@ -39,9 +40,30 @@ internal sealed class SkyPass : IDisposable
         SetShaderValue(_shader, _fog, lighting.Fog, Rl.ShaderUniformDataType.Vec4);
         SetShaderValue(_shader, _sunDir, lighting.SunDirection, Rl.ShaderUniformDataType.Vec3);
         SetShaderValue(_shader, _sunColor, lighting.SunColor, Rl.ShaderUniformDataType.Vec3);
+        const float Far = 0.99999f;
+        Rlgl.DrawRenderBatchActive();
+        // Kept and put back by value: the library's matrix stack is shared between its modes.
+        var modelView = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        // Depth is tested but not written, so what is drawn later still lands in front.
+        Rlgl.DisableDepthMask();
         BeginShaderMode(_shader);
-        DrawRectangle(view.X, view.TopFrom(targetHeight), view.Width, view.Height, RlColor.White);
+        Rlgl.Begin(Rl.DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1f, 1f, Far);
+        Rlgl.Vertex3f(-1f, -1f, Far);
+        Rlgl.Vertex3f(1f, -1f, Far);
+        Rlgl.Vertex3f(1f, 1f, Far);
+        Rlgl.End();
+        // Leaving the program draws the batch while the matrices are still the plain ones.
         EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixModelView(modelView);
+        Rlgl.SetMatrixProjection(projection);
     }
 
     public void Dispose() => UnloadShader(_shader);

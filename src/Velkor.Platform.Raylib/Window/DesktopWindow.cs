@@ -119,6 +119,8 @@ public sealed class DesktopWindow
             renderer.EndFrame();
 
             if (frame == screenshotFrame) break;
+            // Nothing to show while minimised: no need to spin through frames.
+            if (_paused && !unattended) WaitTime(0.05);
             if (bench is { Done: true })
             {
                 Console.WriteLine(bench.Report(Screen.width, Screen.height));

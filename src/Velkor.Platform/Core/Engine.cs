@@ -45,6 +45,22 @@ internal static partial class Engine
     /// <summary>Back to a blank engine: no scenes, no behaviours, clocks at zero.</summary>
     internal static void Reset()
     {
+        // Tear the old world down properly, so components clear their static access on the way out.
+        foreach (var scene in loadedScenes.ToArray())
+        {
+            foreach (var root in scene.roots.ToArray())
+            {
+                try
+                {
+                    DestroyNow(root);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"Destroying {root.name} on reset failed: {e.Message}");
+                }
+            }
+            scene.DisposeSystems();
+        }
         startList.Clear();
         updateList.Clear();
         fixedList.Clear();

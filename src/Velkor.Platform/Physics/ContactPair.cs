@@ -42,6 +42,34 @@ internal sealed class ContactPair
         pointCount++;
     }
 
+    /// <summary>
+    /// Puts the points in a fixed order (by position): the simulation hands them over in an
+    /// order that may differ between runs, and the first point decides the impact speed.
+    /// </summary>
+    public void SortPoints()
+    {
+        for (int i = 1; i < pointCount; i++)
+        {
+            var p = points[i];
+            var n = normals[i];
+            float s = separations[i];
+            int j = i - 1;
+            while (j >= 0 && Before(p, points[j]))
+            {
+                points[j + 1] = points[j];
+                normals[j + 1] = normals[j];
+                separations[j + 1] = separations[j];
+                j--;
+            }
+            points[j + 1] = p;
+            normals[j + 1] = n;
+            separations[j + 1] = s;
+        }
+    }
+
+    private static bool Before(Vector3 a, Vector3 b)
+        => a.X != b.X ? a.X < b.X : a.Y != b.Y ? a.Y < b.Y : a.Z < b.Z;
+
     public void Release()
     {
         a = null!;

@@ -4,8 +4,8 @@ namespace Velkor.Platform;
 
 /// <summary>
 /// The triangles of a <see cref="Mesh"/> as a collider, for the road, the ground and barriers.
-/// Rays hit a triangle only from its front, the side from which its corners run
-/// counter-clockwise (the side that is drawn); contacts work from both sides. Keep these meshes
+/// Rays hit a triangle (a, b, c) only from its front, the side its normal (b − a) × (c − a)
+/// points to: a road's triangles must face up. Contacts work from both sides. Keep these meshes
 /// as coarse as the shape allows: every triangle is a shape in the broad phase. Degenerate
 /// triangles are skipped. Meant for static colliders; on a body its triangles add no mass.
 /// </summary>

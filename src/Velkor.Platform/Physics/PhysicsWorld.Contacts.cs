@@ -127,6 +127,7 @@ internal sealed partial class PhysicsWorld
             SendTrigger(p.b, p.a, kind);
             return;
         }
+        p.SortPoints();
         Fill(p, p.forA, true, kind);
         Fill(p, p.forB, false, kind);
         SendCollision(p.a, p.forA, kind);

@@ -41,11 +41,7 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     internal Scene scene { get; }
 
-    internal World jitter => _world;
-
     internal bool IsDisposed => _disposed;
-
-    internal int BodyCount => _bodies.Count;
 
     /// <summary>The world of the object's scene, made on first use; none for templates.</summary>
     internal static PhysicsWorld? Of(GameObject go)
@@ -227,7 +223,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         SprungMass.Distribute(_sprungPositions.AsSpan(0, n), rb.mass, _sprungShares.AsSpan(0, n));
         for (int i = 0; i < wheels.Count; i++)
         {
-            wheels[i]._sprungMass = i < n ? _sprungShares[i] : 0f;
+            wheels[i].sprungMassShare = i < n ? _sprungShares[i] : 0f;
             wheels[i].sprungVersion = rb.massVersion;
         }
     }

@@ -28,8 +28,11 @@ public sealed partial class Rigidbody : Component
         get => _mass;
         set
         {
-            float m = float.IsFinite(value) ? MathF.Max(value, 1e-4f) : 1f;
+            if (!float.IsFinite(value)) return;
+            float m = MathF.Max(value, 1e-4f);
             if (m == _mass) return;
+            // The shapes' distribution stays; only its scale follows the mass.
+            inertiaLocal = inertiaLocal.Scale(m / _mass);
             _mass = m;
             MassChanged();
         }

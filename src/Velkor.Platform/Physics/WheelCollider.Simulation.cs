@@ -21,9 +21,8 @@ public sealed partial class WheelCollider
     [NonSerialized] private float _extension = -1f;
     [NonSerialized] private bool _grounded;
     [NonSerialized] private WheelHit _hit;
-    [NonSerialized] internal float _sprungMass;
+    [NonSerialized] internal float sprungMassShare;
     [NonSerialized] internal int sprungVersion = int.MinValue;
-    [NonSerialized] internal Vector3 sprungLocalPosition;
 
     // Tyre state for this step.
     [NonSerialized] private bool _tyreActive;
@@ -114,7 +113,7 @@ public sealed partial class WheelCollider
         var vStart = rb.StartPointVelocity(p) - GroundVelocity(groundRb, p);
         float vUp = Vector3.Dot(vStart, up);
         var spring = _suspensionSpring;
-        float force = _sprungMass * gravity + spring.spring * (spring.targetPosition * travel - ext) - spring.damper * vUp;
+        float force = sprungMassShare * gravity + spring.spring * (spring.targetPosition * travel - ext) - spring.damper * vUp;
         float impulse = MathF.Max(force, 0f) * dt;
         if (ext < 0f)
         {

@@ -122,7 +122,7 @@ public sealed partial class WheelCollider : Collider
     public bool isGrounded => _grounded;
 
     /// <summary>The share of the body's weight this wheel's spring carries at its rest point, kilograms.</summary>
-    public float sprungMass => _sprungMass;
+    public float sprungMass => sprungMassShare;
 
     /// <summary>The last step's ground contact; false (and a zero contact) when in the air.</summary>
     public bool GetGroundHit(out WheelHit hit)

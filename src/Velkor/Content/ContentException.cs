@@ -1,19 +1,11 @@
 namespace Velkor.Content;
 
-/// <summary>Bad data in a content file; the message names the file, the entry and the field.</summary>
-public sealed class ContentException : Exception
+/// <summary>Bad game data: names the file, the entry and the field so the author can find it.</summary>
+public sealed class ContentException(string file, string entry, string field, string problem)
+    : Exception($"{file}: {entry}: {field}: {problem}")
 {
-    public ContentException(string file, string entry, string field, string problem)
-        : base($"{file}: {entry}: {field}: {problem}")
-    {
-        File = file;
-        Entry = entry;
-        Field = field;
-        Problem = problem;
-    }
-
-    public string File { get; }
-    public string Entry { get; }
-    public string Field { get; }
-    public string Problem { get; }
+    public string File { get; } = file;
+    public string Entry { get; } = entry;
+    public string Field { get; } = field;
+    public string Problem { get; } = problem;
 }

@@ -16,6 +16,7 @@ public static class ContentPaths
     public static string Vehicles => Path.Combine(Root, "vehicles.json");
     public static string Tracks => Path.Combine(Root, "tracks");
     public static string RacerNames => Path.Combine(Root, "RacerNames.txt");
+    public static string Environments => Path.Combine(Root, "environments.json");
 
     private static string Locate()
     {

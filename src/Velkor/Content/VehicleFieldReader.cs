@@ -92,8 +92,12 @@ internal sealed class VehicleFieldReader
         var s = String(name);
         foreach (var value in System.Enum.GetValues<T>())
             if (string.Equals(value.ToString(), s, StringComparison.OrdinalIgnoreCase)) return value;
-        throw Fail(name, $"must be one of {string.Join(", ", System.Enum.GetNames<T>())} (is \"{s}\")");
+        throw Fail(name, $"must be one of {string.Join(", ", System.Enum.GetNames<T>().Select(AsWritten))} (is \"{s}\")");
     }
+
+    /// <summary>A name as the file writes it: "truck", "fireEngine", but "KPH" and "RWD" stay in capitals.</summary>
+    private static string AsWritten(string name) =>
+        name.All(char.IsUpper) ? name : char.ToLowerInvariant(name[0]) + name[1..];
 
     public Vector3 Vector(string name)
     {
@@ -128,7 +132,7 @@ internal sealed class VehicleFieldReader
             var s = String(name);
             foreach (var n in System.Enum.GetNames(type))
                 if (string.Equals(n, s, StringComparison.OrdinalIgnoreCase)) return System.Enum.Parse(type, n);
-            throw Fail(name, $"must be one of {string.Join(", ", System.Enum.GetNames(type))} (is \"{s}\")");
+            throw Fail(name, $"must be one of {string.Join(", ", System.Enum.GetNames(type).Select(AsWritten))} (is \"{s}\")");
         }
         if (type == typeof(Vector3)) return Vector(name);
         throw Fail(name, $"cannot be set from the file ({type.Name})");

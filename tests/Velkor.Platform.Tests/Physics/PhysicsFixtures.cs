@@ -8,7 +8,7 @@ public static class PhysicsFixtures
 {
     public const float Step = 0.02f;
 
-    /// <summary>A flat square grid at height 0, cells of <paramref name="cell"/> metres, wound counter-clockwise from above.</summary>
+    /// <summary>A flat square grid at height 0, cells of <paramref name="cell"/> metres, its triangles facing up.</summary>
     public static Mesh GridMesh(int cells, float cell, Vector3 offset = default)
     {
         var verts = new Vector3[(cells + 1) * (cells + 1)];
@@ -93,30 +93,30 @@ public static class PhysicsFixtures
         return go;
     }
 
-    /// <summary>The centre line point of <see cref="Track"/> nearest ahead, for a simple driver.</summary>
+    /// <summary>A point on the centre line of <see cref="Track"/> some way ahead of a position, for a simple driver.</summary>
     public static Vector3 TrackAim(Vector3 position, float straight, float radius, float lookAhead)
     {
-        // Parametrise by arc length around the rounded rectangle, clockwise seen from above.
-        float half = straight / 2f;
-        float p = position.Z;
+        // Arc length along the loop: up the +X straight, round the far end, down the −X straight, round the near end.
+        float half = straight / 2f, arc = MathF.PI * radius;
+        float x = position.X, z = position.Z;
         float s;
-        float perimeter = 2f * straight + 2f * MathF.PI * radius;
-        if (position.X >= 0f && MathF.Abs(p) <= half) s = p + half;
-        else if (p > half) s = straight + MathF.PI * radius * (1f - MathF.Atan2(p - half, position.X) / MathF.PI);
-        else if (position.X < 0f && MathF.Abs(p) <= half) s = straight + MathF.PI * radius + (half - p);
-        else s = 2f * straight + MathF.PI * radius + MathF.PI * radius * (1f - MathF.Atan2(-(p + half), -position.X) / MathF.PI);
-        s = (s + lookAhead) % perimeter;
+        if (z > half) s = straight + radius * MathF.Atan2(z - half, x);
+        else if (z < -half) s = 2f * straight + arc + radius * (MathF.Atan2(z + half, x) + MathF.PI);
+        else if (x >= 0f) s = z + half;
+        else s = straight + arc + (half - z);
+        s = (s + lookAhead) % (2f * straight + 2f * arc);
         if (s < straight) return new Vector3(radius, 0f, -half + s);
         s -= straight;
-        if (s < MathF.PI * radius) { float a = s / radius; return new Vector3(radius * MathF.Cos(a), 0f, half + radius * MathF.Sin(a)); }
-        s -= MathF.PI * radius;
+        if (s < arc) return new Vector3(radius * MathF.Cos(s / radius), 0f, half + radius * MathF.Sin(s / radius));
+        s -= arc;
         if (s < straight) return new Vector3(-radius, 0f, half - s);
         s -= straight;
-        { float a = MathF.PI + s / radius; return new Vector3(radius * MathF.Cos(a), 0f, -half + radius * MathF.Sin(a)); }
+        float a = MathF.PI + s / radius;
+        return new Vector3(radius * MathF.Cos(a), 0f, -half + radius * MathF.Sin(a));
     }
 
     /// <summary>A road car of about 1,500 kg on four wheels; the root's origin rides 0.5 m above the ground at rest.</summary>
-    public static TestCar Car(Vector3 position, Quaternion? rotation = null, string name = "Car")
+    public static TestCar Car(Vector3 position, Quaternion? rotation = null, string name = "Car", float spring = 35000f, float damper = 4500f)
     {
         var root = new GameObject(name);
         root.transform.SetPositionAndRotation(position, rotation ?? Quaternion.Identity);
@@ -145,7 +145,7 @@ public static class PhysicsFixtures
             wc.suspensionDistance = 0.3f;
             wc.mass = 50f;
             wc.wheelDampingRate = 1f;
-            wc.suspensionSpring = new JointSpring(35000f, 4500f, 0.5f);
+            wc.suspensionSpring = new JointSpring(spring, damper, 0.5f);
             wheels[i] = wc;
         }
         var driver = root.AddComponent<TestDriver>();

@@ -178,6 +178,25 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Instantiate_CarCopy_RunsOnItsOwnBodyAndWheels()
+    {
+        var host = new HeadlessHost();
+        PhysicsFixtures.Ground();
+        var original = PhysicsFixtures.Car(new Vector3(0f, 0.8f, 0f));
+        host.RunFrames(20, Dt);
+        var copy = EngineObject.Instantiate(original.root, new Vector3(10f, 0.8f, 0f), Quaternion.Identity);
+        var copyDriver = copy.GetComponent<TestDriver>()!;
+        Assert.All(copyDriver.wheels, w => Assert.Same(copy.transform, w.transform.parent));
+        copyDriver.throttle = 1f;
+        host.RunFrames(100, Dt);
+        Assert.NotSame(original.body, copy.GetComponent<Rigidbody>());
+        Assert.True(copy.transform.position.Z > 3f, "the copy should drive");
+        Assert.Equal(0f, original.position.Z, 0.01f);
+        Assert.Equal(0.5f, copy.transform.position.Y, 0.03f);
+        Assert.All(copyDriver.wheels, w => Assert.True(w.isGrounded));
+    }
+
+    [Fact]
     public void Scene_Unloaded_DisposesItsWorld()
     {
         var host = new HeadlessHost();

@@ -8,12 +8,12 @@ public class WheelColliderTests
 {
     private const float Dt = PhysicsFixtures.Step;
 
-    private static (HeadlessHost host, TestCar car) FlatGround(Vector3? start = null)
+    private static (HeadlessHost host, TestCar car) FlatGround(float spring = 35000f, float damper = 4500f)
     {
         var host = new HeadlessHost();
         PhysicsFixtures.Ground(cells: 40, cell: 25f);
-        var car = PhysicsFixtures.Car(start ?? new Vector3(0f, 0.8f, -400f));
-        host.RunFrames(100, Dt);
+        var car = PhysicsFixtures.Car(new Vector3(0f, 0.8f, -400f), spring: spring, damper: damper);
+        host.RunFrames(150, Dt);
         return (host, car);
     }
 
@@ -23,10 +23,13 @@ public class WheelColliderTests
         return MathF.Atan2(f.X, f.Z);
     }
 
-    [Fact]
-    public void Car_DroppedOnGround_SettlesAtSuspensionRestHeight()
+    // The road-car defaults, and the softer set-up the car controller gives every vehicle.
+    [Theory]
+    [InlineData(35000f, 4500f)]
+    [InlineData(25000f, 2000f)]
+    public void Car_DroppedOnGround_SettlesAtSuspensionRestHeight(float spring, float damper)
     {
-        var (host, car) = FlatGround();
+        var (host, car) = FlatGround(spring, damper);
         // Rest: wheel top at the root, half the 0.3 m travel used, 0.35 m radius below.
         Assert.Equal(0.5f, car.position.Y, 0.005f);
         var before = car.position;
@@ -122,6 +125,57 @@ public class WheelColliderTests
     }
 
     [Fact]
+    public void Wheel_WorldPose_SitsOnTheGroundTurnedBySteeringAndSpin()
+    {
+        var (host, car) = FlatGround();
+        var fl = car.wheels[0];
+        fl.GetWorldPose(out var pos, out var rot);
+        Assert.Equal(fl.radius, pos.Y, 0.005f);
+        Assert.Equal(fl.transform.position.X, pos.X, 1e-4f);
+        car.driver.steer = 1f;
+        car.driver.throttle = 0.3f;
+        host.RunFrames(3, Dt);
+        fl.GetWorldPose(out _, out rot);
+        // Steered 30° right about the wheel's up axis; the spin turns about its own right axis only.
+        var axle = Vector3.Transform(Vector3.UnitX, rot);
+        var bodyRight = car.root.transform.right;
+        float steer = MathF.Atan2(-Vector3.Dot(axle, car.root.transform.forward), Vector3.Dot(axle, bodyRight));
+        Assert.Equal(30f * MathF.PI / 180f, steer, 0.01f);
+        var before = Vector3.Transform(Vector3.UnitY, rot);
+        host.RunFrames(10, Dt);
+        fl.GetWorldPose(out _, out rot);
+        Assert.True(Vector3.Dot(before, Vector3.Transform(Vector3.UnitY, rot)) < 0.999f, "the wheel should spin");
+    }
+
+    // The car controller's skid thresholds: 0.4 forward, 0.35 sideways.
+    [Theory]
+    [InlineData("wheelspin")]
+    [InlineData("locked")]
+    public void Wheel_SkiddingAlongItsTrack_PassesTheForwardSlipThreshold(string how)
+    {
+        var (host, car) = FlatGround();
+        if (how == "wheelspin")
+        {
+            car.driver.engineTorque = 5000f;
+            car.driver.throttle = 1f;
+            host.RunFrames(10, Dt);
+        }
+        else
+        {
+            car.driver.throttle = 1f;
+            host.RunFrames(250, Dt);
+            car.driver.throttle = 0f;
+            car.driver.brakeTorque = 6000f;
+            car.driver.brake = 1f;
+            host.RunFrames(10, Dt);
+        }
+        car.wheels[2].GetGroundHit(out var rear);
+        if (how == "wheelspin") Assert.True(rear.forwardSlip > 0.4f, $"slip {rear.forwardSlip}");
+        else Assert.True(rear.forwardSlip < -0.9f, $"slip {rear.forwardSlip}");
+        Assert.True(MathF.Abs(rear.sidewaysSlip) < 0.35f);
+    }
+
+    [Fact]
     public void Wheel_InTheAir_ReportsNoContactAndZeroNormal()
     {
         var host = new HeadlessHost();
@@ -186,13 +240,15 @@ public class WheelColliderTests
         Assert.Equal(2f, hit.distance, 0.01f);
     }
 
-    [Fact]
-    public void Car_TenMinutesOfRandomInputs_StaysFiniteAndAboveGround()
+    [Theory]
+    [InlineData(35000f, 4500f)]
+    [InlineData(25000f, 2000f)]
+    public void Car_TenMinutesOfRandomInputs_StaysFiniteAndAboveGround(float spring, float damper)
     {
         var host = new HeadlessHost();
         PhysicsFixtures.Ground(cells: 30, cell: 10f);
         PhysicsFixtures.Walls(140f);
-        var car = PhysicsFixtures.Car(new Vector3(0f, 0.8f, 0f));
+        var car = PhysicsFixtures.Car(new Vector3(0f, 0.8f, 0f), spring: spring, damper: damper);
         var random = new Random(1234);
         float lowest = float.MaxValue;
         for (int step = 0; step < 30_000; step++)

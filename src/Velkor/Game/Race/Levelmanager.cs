@@ -1,4 +1,4 @@
-using System.Collections;
+using Velkor.Content;
 
 namespace Velkor;
 
@@ -18,6 +18,8 @@ public sealed class Levelmanager : Behaviour
     public Camera? MiniCamera;
     public TrackManager[] AllMyTracks = [];
     public SkyGradient[] skyBoxes = [];
+    /// <summary>The scene's sun; a sky sets its colour and strength.</summary>
+    public Light? sun;
 
     public override void OnDestroy()
     {
@@ -41,7 +43,7 @@ public sealed class Levelmanager : Behaviour
             MiniCamera.orthographicSize = track.MiniMapCameraSize;
             MiniCamera.transform.localPosition = track.MiniCamPos;
         }
-        if (skyBoxes.Length > 0) skyBoxes[RandomSource.Range(0, skyBoxes.Length)].Apply();
+        if (skyBoxes.Length > 0) skyBoxes[RandomSource.Range(0, skyBoxes.Length)].Apply(sun);
         bool speedTrap = PlayerPrefs.GetString("RaceType") == "SpeedTrap";
         track.SpeedTrapObj?.SetActive(speedTrap);
         track.CheckPointObj?.SetActive(!speedTrap);

@@ -1,0 +1,32 @@
+using Velkor.Content.Audio;
+
+namespace Velkor.Content;
+
+/// <summary>Everything a race scene is filled with, made from the content files once per run.</summary>
+public static class GameContent
+{
+    private static SoundClips? _sounds;
+
+    /// <summary>The synthesised sounds, made on first use and kept for the run.</summary>
+    public static SoundClips Sounds => _sounds ??= SoundBank.Synthesize().CreateClips();
+
+    /// <summary>The vehicle templates in menu order, the opponents' pool and the race's sounds.</summary>
+    public static RaceContent CreateRaceContent()
+    {
+        var content = new RaceContent { levelCount = LevelCatalog.Load().Count };
+        content.configureSound = ConfigureSound;
+        return content;
+    }
+
+    public static void ConfigureSound(SoundManager sound)
+    {
+        var clips = Sounds;
+        sound.defaultSounds.countdownSound = clips[SoundNames.Countdown];
+        sound.defaultSounds.startRaceSound = clips[SoundNames.Go];
+        sound.defaultSounds.checkpointSound = clips[SoundNames.Checkpoint];
+        sound.defaultSounds.speedTrapSound = clips[SoundNames.SpeedTrap];
+        sound.additionalGameSounds.Add(new SoundManager.AdditionalGameSounds { soundName = "Button", sound = clips[SoundNames.Button] });
+        sound.backgroundMusic.AddRange(clips.Music);
+        sound.musicStart = SoundManager.MusicStart.AfterCountdown;
+    }
+}

@@ -1,0 +1,131 @@
+using Velkor.Content;
+
+namespace Velkor.Simulation;
+
+/// <summary>
+/// Runs one level's race without a window: the computer drives every racer, the player's
+/// vehicle included, with a fixed frame time and a seed, until the player's race ends.
+/// </summary>
+public static class RaceSimulation
+{
+    public static SimulationResult Run(SimulationOptions o, LevelRecord level, RaceContent content)
+    {
+        var host = new HeadlessHost();
+        RandomSource.InitState(o.seed);
+        MenuManager.ResetStatics();
+        MenuManager.CurrentLevel = level.Number;
+        MenuManager.CurrentLevelReward = level.price;
+        MenuManager.vehicleIndex = Math.Clamp(o.vehicle, 0, Math.Max(0, content.vehicles.Count - 1));
+
+        var type = o.raceType ?? level.raceType;
+        PlayerPrefs.DeleteAll();
+        PlayerPrefs.SetInt("Currency", 0);
+        PlayerPrefs.SetString("RaceType", type.ToString());
+        PlayerPrefs.SetInt("Laps", o.laps ?? level.laps);
+        PlayerPrefs.SetInt("Opponents", o.opponents ?? level.aiCount);
+        PlayerPrefs.SetString("AiDifficulty", level.aiDifficulty.ToString());
+        if (content.vehicles.Count > 0) PlayerPrefs.SetString("PlayerVehicle", content.vehicles[MenuManager.vehicleIndex].name);
+
+        host.Load(RaceSceneBuilder.Definition(level.sceneName, 2, content));
+
+        var respawns = new Dictionary<Statistics, int>();
+        var lastNode = new Dictionary<Statistics, Vector3>();
+        int frame = 0;
+        long steadyBytes = 0;
+        int steadyFrames = 0;
+        const int warmup = 600;
+        string outcome = "timeLimit";
+        Statistics? player = null;
+
+        while (Time.time < o.timeLimit)
+        {
+            long before = frame >= warmup ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            host.Step(o.frameTime);
+            if (frame >= warmup)
+            {
+                steadyBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                steadyFrames++;
+            }
+            frame++;
+
+            var rm = RaceManager.instance;
+            if (rm == null) break;
+            player ??= rm.mainplayer?.GetComponent<Statistics>();
+            if (player == null)
+            {
+                // Spawning happens in the first frame; no player by now means the scene could not field one.
+                if (frame > 5) { outcome = "noPlayer"; break; }
+                continue;
+            }
+            KeepComputerDriving(player);
+            CountRespawns(respawns, lastNode);
+
+            if (rm.raceCompleted || (player.finishedRace && !player.knockedOut)) { outcome = "finished"; break; }
+            if (player.knockedOut) { outcome = "knockedOut"; break; }
+            if (type == RaceType.TimeTrial && player.lap > o.timeTrialLaps) { outcome = "finished"; break; }
+        }
+
+        // Let the field's last positions settle into the ranking.
+        host.RunFrames(40, o.frameTime);
+        var racers = Results(respawns);
+        int pos = 0;
+        for (int k = 0; k < racers.Count; k++)
+            if (player != null && racers[k].name == player.racerDetails.racerName) pos = k + 1;
+
+        return new SimulationResult
+        {
+            level = level.Number,
+            sceneName = level.sceneName,
+            raceType = type,
+            racers = racers,
+            playerResult = outcome,
+            playerPosition = pos,
+            simulatedSeconds = Time.time,
+            physicsSteps = (long)MathF.Round(Time.fixedTime / Time.fixedDeltaTime),
+            bytesPerFrame = steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0,
+        };
+    }
+
+    /// <summary>The player's vehicle stays with the computer driver, whatever the race hands back.</summary>
+    private static void KeepComputerDriving(Statistics player)
+    {
+        if (player.finishedRace) return;
+        var human = player.GetComponent<PlayerControl>();
+        var computer = player.GetComponent<OpponentControl>();
+        if ((human != null && human.enabled) || computer == null || !computer.enabled) player.AIMode();
+    }
+
+    /// <summary>A respawn lifts a vehicle 10 m over a node: count those jumps.</summary>
+    private static void CountRespawns(Dictionary<Statistics, int> respawns, Dictionary<Statistics, Vector3> last)
+    {
+        foreach (var s in EngineObject.FindObjectsOfType<Statistics>())
+        {
+            var p = s.transform.position;
+            if (last.TryGetValue(s, out var before) && Vector3.Distance(before, p) > 8f && p.Y > before.Y + 5f)
+                respawns[s] = respawns.GetValueOrDefault(s) + 1;
+            last[s] = p;
+        }
+    }
+
+    private static List<RacerResult> Results(Dictionary<Statistics, int> respawns)
+    {
+        var list = new List<RacerResult>();
+        var rank = RankManager.instance;
+        if (rank == null) return list;
+        var seen = new HashSet<GameObject>();
+        foreach (var r in rank.racerRanks)
+        {
+            var go = r.racer;
+            if (go == null || !seen.Add(go)) continue;
+            var s = go.GetComponent<Statistics>();
+            if (s == null) continue;
+            list.Add(new RacerResult(0, s.racerDetails.racerName, s.racerDetails.vehicleName, s.totalTimeCounter,
+                s.bestLapCounter, s.finishedRace && !s.knockedOut, s.knockedOut, respawns.GetValueOrDefault(s)));
+        }
+        // Finishers by their time, then those still out there in running order, then the knocked out.
+        var finished = list.Where(r => r.finished).OrderBy(r => r.totalTime);
+        var running = list.Where(r => !r.finished && !r.knockedOut);
+        var out_ = list.Where(r => r.knockedOut);
+        return finished.Concat(running).Concat(out_).Select((r, k) => r with { position = k + 1 }).ToList();
+    }
+}

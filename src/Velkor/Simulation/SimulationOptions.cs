@@ -1,0 +1,18 @@
+namespace Velkor.Simulation;
+
+/// <summary>How one headless race is set up and how long it may run.</summary>
+public sealed class SimulationOptions
+{
+    /// <summary>1-based level number.</summary>
+    public int level = 1;
+    public RaceType? raceType;
+    public int? laps;
+    public int? opponents;
+    public int vehicle;
+    public int seed = 1;
+    /// <summary>Simulated seconds after which the race counts as not ended.</summary>
+    public float timeLimit = 1800f;
+    /// <summary>Laps after which a time trial, which never ends by laps, stops and counts as ended.</summary>
+    public int timeTrialLaps = 2;
+    public float frameTime = 1f / 60f;
+}

@@ -1,0 +1,21 @@
+namespace Velkor.Simulation;
+
+/// <summary>One racer's line of the results, in finishing order.</summary>
+public sealed record RacerResult(int position, string name, string vehicle, float totalTime, float bestLap, bool finished, bool knockedOut, int respawns);
+
+/// <summary>What a headless race produced.</summary>
+public sealed class SimulationResult
+{
+    public required int level { get; init; }
+    public required string sceneName { get; init; }
+    public required RaceType raceType { get; init; }
+    public required IReadOnlyList<RacerResult> racers { get; init; }
+    /// <summary>"finished", "knockedOut", "timeLimit" or "noPlayer".</summary>
+    public required string playerResult { get; init; }
+    public required int playerPosition { get; init; }
+    public required float simulatedSeconds { get; init; }
+    public double wallSeconds { get; set; }
+    public required long physicsSteps { get; init; }
+    public required double bytesPerFrame { get; init; }
+    public bool ended => playerResult is "finished" or "knockedOut";
+}
