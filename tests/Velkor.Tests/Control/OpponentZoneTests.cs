@@ -7,6 +7,7 @@ public class OpponentZoneTests
     public void BrakeZone_Inside_TopSpeedIsTheZoneTarget_KeptAfterLeaving()
     {
         var f = new DriverFixture();
+        f.car!._speedUnit = SpeedUnit.KPH;
         var zone = DriverFixture.Zone("Corner", new Vector3(0f, 0f, 50f), new Vector3(10f, 4f, 10f));
         zone.gameObject.AddComponent<Brakezone>().targetSpeed = 60f;
 
@@ -23,10 +24,44 @@ public class OpponentZoneTests
         Assert.Equal(60f, f.driver.brakeSpeed);
     }
 
+    [Theory]
+    // The zone's speed caps the desired speed; caution still works from the vehicle's own top
+    // speed (150) and only counts where it asks for less than the zone.
+    [InlineData(60f, 0f, 60f)]
+    [InlineData(60f, 45f, 45f)]
+    [InlineData(60f, 22.5f, 60f)]
+    [InlineData(40f, 45f, 40f)]
+    public void BrakeZone_CornerAhead_DesiredSpeedIsTheLowerOfZoneAndCaution(float zoneKph, float corner, float required)
+    {
+        var f = new DriverFixture();
+        f.car!._speedUnit = SpeedUnit.KPH;
+        var zone = DriverFixture.Zone("Corner", new Vector3(0f, 0f, 50f), new Vector3(10f, 4f, 10f));
+        zone.gameObject.AddComponent<Brakezone>().targetSpeed = zoneKph;
+        f.TurnTarget(corner);
+        f.driver.OnTriggerStay(zone);
+        f.driver.FixedUpdate();
+        Assert.Equal(required, f.driver.requiredSpeed, 3);
+    }
+
+    [Theory]
+    // Zones are laid out in km/h; a vehicle that counts in mph brakes to the same real speed.
+    [InlineData(SpeedUnit.KPH, 80f)]
+    [InlineData(SpeedUnit.MPH, 49.71f)]
+    public void BrakeZone_SpeedInKph_ConvertedToTheVehiclesUnit(SpeedUnit unit, float brakeSpeed)
+    {
+        var f = new DriverFixture();
+        f.car!._speedUnit = unit;
+        var zone = DriverFixture.Zone("Corner", new Vector3(0f, 0f, 50f), new Vector3(10f, 4f, 10f));
+        zone.gameObject.AddComponent<Brakezone>().targetSpeed = 80f;
+        f.driver.OnTriggerStay(zone);
+        Assert.Equal(brakeSpeed, f.driver.brakeSpeed, 2);
+    }
+
     [Fact]
     public void Zones_DrivenThrough_BrakeWhileInsideNitroOnEntry()
     {
         var f = new DriverFixture();
+        f.car!._speedUnit = SpeedUnit.KPH;
         f.driver.nitroProbability = 1f;
         f.body.isKinematic = false;
         f.body.useGravity = false;

@@ -87,12 +87,16 @@ public sealed partial class OpponentControl
         }
     }
 
+    /// <summary>Miles per hour in a kilometre per hour: a brake zone's speed is in km/h, whoever drives through it.</summary>
+    public const float MphPerKph = 2.237f / 3.6f;
+
     public override void OnTriggerStay(Collider other)
     {
         var zone = other.GetComponent<Brakezone>();
         if (zone == null) return;
         brakezone = true;
-        brakeSpeed = zone.targetSpeed;
+        var unit = car_controller != null ? car_controller._speedUnit : bike_controller != null ? bike_controller._speedUnit : SpeedUnit.KPH;
+        brakeSpeed = unit == SpeedUnit.MPH ? zone.targetSpeed * MphPerKph : zone.targetSpeed;
     }
 
     public override void OnTriggerExit(Collider other)

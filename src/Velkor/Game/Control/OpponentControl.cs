@@ -143,7 +143,11 @@ public sealed partial class OpponentControl : Behaviour
         aproachingAngle = AngleBetween(transform.forward, target.forward);
         spinningAngle = (_body != null ? _body.angularVelocity.Length() : 0f) * cautionAmount;
         cautionRequired = cautionAngle == 0f ? 0f : Math.Clamp(MathF.Max(spinningAngle, aproachingAngle) / cautionAngle, 0f, 1f);
-        requiredSpeed = topSpeed + (topSpeed * cautionSpeed - topSpeed) * cautionRequired;
+        // Full top speed on straights, cautionSpeed of it at full caution. A brake zone (or being
+        // knocked out) caps that at brakeSpeed rather than scaling it down again: the zone's speed
+        // is already the corner's, and caution on top of it would crawl through every bend.
+        float share = 1f + (cautionSpeed - 1f) * cautionRequired;
+        requiredSpeed = brakezone || stats.knockedOut ? MathF.Min(brakeSpeed, vehicleTop * share) : topSpeed * share;
 
         float t = Time.time;
         float offset = aiState == AiState.Overtaking
