@@ -15,6 +15,8 @@ public static class GameContent
     public static RaceContent CreateRaceContent()
     {
         var content = new RaceContent { levelCount = LevelCatalog.Load().Count };
+        // The race manager reads the opponents' names as a text resource.
+        Resources.Register("RacerNames", string.Join('\n', RacerNames.Load()));
         VehicleTemplate.BuildAll(VehicleCatalog.Load().Vehicles, Sounds, content.vehicles, content.opponents);
         content.configureSound = ConfigureSound;
         return content;

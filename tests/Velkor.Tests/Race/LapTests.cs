@@ -173,3 +173,23 @@ public class LapTests
         Assert.Equal(expectRespawn, respawned);
     }
 }
+
+public class LapCountTests
+{
+    [Fact]
+    public void SeveralCollidersCrossingTheLineAtOnce_CountOneLap()
+    {
+        var f = new RaceFixture(rm => { rm.totalRacers = 1; rm.countdownDelay = 0.1f; });
+        f.Step();
+        f.RunToGo();
+        var p = f.Player;
+        for (int k = 0; k < p.passednodes.Count; k++) p.passednodes[k] = true;
+        p.passedAllNodes = true;
+        var finish = f.finishLine.GetComponent<Collider>()!;
+        // A truck's body boxes each enter the volume in the same physics step.
+        p.OnTriggerEnter(finish);
+        p.OnTriggerEnter(finish);
+        p.OnTriggerEnter(finish);
+        Assert.Equal(2, p.lap);
+    }
+}

@@ -48,6 +48,7 @@ public static class RaceSceneBuilder
 
         var managers = new GameObject("RaceManagers");
         managers.AddComponent<RankManager>();
+        managers.AddComponent<InputManager>();
         var ui = managers.AddComponent<RaceUI>();
         var sound = managers.AddComponent<SoundManager>();
         content.configureSound?.Invoke(sound);

@@ -25,6 +25,8 @@ public sealed partial class Statistics
 
         for (int k = 0; k < passednodes.Count; k++) passednodes[k] = false;
         for (int k = 0; k < passedcheckpoints.Count; k++) passedcheckpoints[k] = false;
+        // Each of a vehicle's colliders enters the line's volume: the lap must count once.
+        passedAllNodes = false;
         lap++;
 
         if (!infiniteLaps)
