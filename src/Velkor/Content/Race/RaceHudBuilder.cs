@@ -28,6 +28,18 @@ public static class RaceHudBuilder
         r.countdown = Label(canvasObject.transform, "Countdown", new Vector2(0.5f, 0.55f), Vector2.Zero, 120, TextAnchor.MiddleCenter);
         r.countdown.color = new Color(1f, 0.85f, 0.2f);
 
+        ui.vehicleUI.currentSpeed = Label(panel.transform, "Speed", new Vector2(1, 0), new Vector2(-30, 70), 54, TextAnchor.UpperRight);
+        ui.vehicleUI.currentGear = Label(panel.transform, "Gear", new Vector2(1, 0), new Vector2(-30, 130), 28, TextAnchor.UpperRight);
+        var bar = new GameObject("NitroBar");
+        bar.transform.SetParent(panel.transform, false);
+        bar.AddComponent<RectTransform>().Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-30, 24), new Vector2(260, 14));
+        var nitro = bar.AddComponent<Image>();
+        nitro.type = ImageType.Filled;
+        nitro.fillMethod = FillMethod.Horizontal;
+        nitro.color = new Color(0.2f, 0.8f, 1f, 0.9f);
+        nitro.raycastTarget = false;
+        ui.vehicleUI.nitroBar = nitro;
+
         if (minimap?.targetTexture != null)
         {
             var map = new GameObject("Minimap");

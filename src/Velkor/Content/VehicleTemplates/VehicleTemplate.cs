@@ -34,6 +34,10 @@ public static partial class VehicleTemplate
         var nitro = Emitter(root, clips.Nitro, 0f);
         foreach (var point in built.NitroPoints) TyreEffects.AddFlame(point.gameObject);
         foreach (var point in built.CameraPoints) point.gameObject.AddComponent<ChildCameraPosition>();
+        var view = root.AddComponent<ChaseView>();
+        view.distance = data.Camera.ChaseDistance;
+        view.height = data.Camera.ChaseHeight;
+        view.lookAtHeight = data.Camera.LookAtHeight;
 
         if (data.Kind == VehicleKind.Motorbike) Motorbike(built, clips, engine, nitro, player);
         else Car(built, clips, engine, nitro, player);

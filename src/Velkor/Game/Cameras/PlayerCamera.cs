@@ -57,6 +57,13 @@ public partial class PlayerCamera : Behaviour
             target = player.transform;
             rigid = player.GetComponent<Rigidbody>();
             foreach (var marker in player.GetComponentsInChildren<ChildCameraPosition>(true)) fixedCamPosition.Add(marker.transform);
+            var view = player.GetComponent<ChaseView>();
+            if (view != null)
+            {
+                distance = view.distance;
+                height = view.height;
+                lookAtHeight = view.lookAtHeight;
+            }
             currentDistance = distance;
             currentHeight = target.position.Y + height;
             currentRotationAngle = target.eulerAngles.Y;

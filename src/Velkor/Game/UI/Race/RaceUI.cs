@@ -251,6 +251,9 @@ public sealed partial class RaceUI : Behaviour
             if (go == null) return;
             player = go.GetComponent<Statistics>();
             driftpointcontroller = go.GetComponent<DriftPointController>();
+            return;
         }
+        UpdateUI();
+        VehicleGUI();
     }
 }
