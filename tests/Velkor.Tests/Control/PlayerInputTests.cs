@@ -90,7 +90,7 @@ public class PlayerInputTests
     [InlineData("Mobile", PlayerControl.InputTypes.Mobile)]
     [InlineData("Automatic", PlayerControl.InputTypes.Automatic)]
     [InlineData("Phone", PlayerControl.InputTypes.Desktop)]
-    public void InputType_FromStoredSetting_DefaultIsDesktop(string? stored, PlayerControl.InputTypes expected)
+    public void InputType_FromStoredSettingAtStart_DefaultIsDesktop(string? stored, PlayerControl.InputTypes expected)
     {
         using var f = stored == null
             ? new InputFixture(type: null, onScreen: true)
@@ -99,6 +99,19 @@ public class PlayerInputTests
         Assert.Equal(expected, f.control.inputType);
         // On-screen controls show only when the setting turns them on.
         Assert.Equal(expected != PlayerControl.InputTypes.Desktop, f.touchPanel!.activeSelf);
+    }
+
+    [Fact]
+    public void InputType_SettingStoredAfterTheVehicleWasMade_AppliesAtStart()
+    {
+        PlayerPrefs.DeleteAll();
+        var template = GameObject.CreateTemplate("Truck");
+        template.AddComponent<Car_Controller>().enabled = false;
+        template.AddComponent<PlayerControl>();
+        using var f = new InputFixture(type: null, onScreen: true, stored: (PlayerControl.InputTypeKey, "Mobile"));
+        var control = EngineObject.Instantiate(template).GetComponent<PlayerControl>()!;
+        f.Frame();
+        Assert.Equal(PlayerControl.InputTypes.Mobile, control.inputType);
     }
 
     [Fact]

@@ -25,10 +25,11 @@ public sealed partial class PlayerControl : Behaviour
 
     public const string AutoAccelerationKey = "AutoAcceleration";
 
-    /// <summary>The input type while none is stored: keyboard and controller on the desktop.</summary>
+    /// <summary>A new player control's input type: keyboard and controller on the desktop.</summary>
     public static InputTypes defaultInputType = InputTypes.Desktop;
 
-    public InputTypes inputType = StoredInputType();
+    /// <summary>Replaced at start by the stored setting, when there is one.</summary>
+    public InputTypes inputType = defaultInputType;
     public Car_Controller? car_controller;
     public Motorbike_Controller? bike_controller;
     public MobileSteerType mobileSteerType = MobileSteerType.TiltToSteer;
@@ -36,16 +37,16 @@ public sealed partial class PlayerControl : Behaviour
     public float steer;
     public float steerAmount;
 
-    /// <summary>The stored input type, or <see cref="defaultInputType"/> when none (or an unknown name) is stored.</summary>
-    public static InputTypes StoredInputType()
+    /// <summary>The stored input type, or <paramref name="fallback"/> when none (or an unknown name) is stored.</summary>
+    public static InputTypes StoredInputType(InputTypes fallback)
     {
-        if (!PlayerPrefs.HasKey(InputTypeKey)) return defaultInputType;
+        if (!PlayerPrefs.HasKey(InputTypeKey)) return fallback;
         return PlayerPrefs.GetString(InputTypeKey) switch
         {
             "Desktop" => InputTypes.Desktop,
             "Mobile" => InputTypes.Mobile,
             "Automatic" => InputTypes.Automatic,
-            _ => defaultInputType,
+            _ => fallback,
         };
     }
 
@@ -63,6 +64,8 @@ public sealed partial class PlayerControl : Behaviour
             enabled = false;
             return;
         }
+        // Read here, not when the component is made: vehicle templates are built before any race.
+        inputType = StoredInputType(inputType);
         autoAcceleration = PlayerPrefs.GetString(AutoAccelerationKey) == "True";
         if (inputType != InputTypes.Desktop && MobileControlManager.instance != null)
             MobileControlManager.instance.UpdateControls(this);
