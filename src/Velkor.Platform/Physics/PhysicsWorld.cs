@@ -256,7 +256,8 @@ internal sealed partial class PhysicsWorld : IDisposable
                 var a = ColliderOf(arb.Body1, cd.Key.Key1);
                 var o = ColliderOf(arb.Body2, cd.Key.Key2);
                 if (a == null || o == null) continue;
-                if ((a == c || o == c) && !Physics.LayersCollide(a.cachedLayer, o.cachedLayer)) _arbiterScratch.Add(arb);
+                // Several changed colliders can share a contact: remove each one once.
+                if ((a == c || o == c) && !Physics.LayersCollide(a.cachedLayer, o.cachedLayer) && !_arbiterScratch.Contains(arb)) _arbiterScratch.Add(arb);
             }
         }
         _layerChanged.Clear();

@@ -105,4 +105,19 @@ public class LayerTests
         Assert.True(ghost.wheels.All(w => w.isGrounded));
         Assert.Equal(0f, parked.position.Z, 0.01f);
     }
+
+    [Fact]
+    public void LayerChange_OfBothCollidersOfAContact_DropsItOnce()
+    {
+        var host = new HeadlessHost();
+        PhysicsFixtures.Ground();
+        var vehicle = PhysicsFixtures.Box("vehicle", new Vector3(0f, 0.5f, 0f), new Vector3(4f, 1f, 4f), 1500f);
+        var top = PhysicsFixtures.Box("top", new Vector3(0f, 1.5f, 0f), Vector3.One, 100f);
+        host.RunFrames(100, Dt);
+        // Two knocked-out racers touching each other both leave the field in the same step.
+        vehicle.gameObject.layer = LayerMask.IgnoreCollision;
+        top.gameObject.layer = LayerMask.IgnoreCollision;
+        host.RunFrames(120, Dt);
+        Assert.Equal(0.5f, top.position.Y, 0.05f);
+    }
 }
