@@ -14,8 +14,9 @@ namespace Velkor.Desktop;
 public static class SimulateCommand
 {
     public const string Usage = """
-        Usage: velkor simulate --level N [--race-type T] [--laps L] [--opponents K] [--vehicle I] [--seed S] [--json]
-               velkor simulate --all [--seeds K] [--json]
+        Usage: velkor simulate --level N [--race-type T] [--laps L] [--opponents K] [--vehicle I] [--seed S] [--whole-field] [--json]
+               velkor simulate --all [--seeds K] [--whole-field] [--json]
+          --whole-field   after the player's race ends, run on until every racer still in it has finished
         """;
 
     public static int Run(IReadOnlyList<string> args)
@@ -40,6 +41,7 @@ public static class SimulateCommand
                     case "--seeds": seeds = Math.Max(1, ParseInt(Next())); break;
                     case "--time-limit": o.timeLimit = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--json": json = true; break;
+                    case "--whole-field": o.wholeField = true; break;
                     case "--all": all = true; break;
                     case "--help" or "-h": Console.WriteLine(Usage); return 0;
                     default: throw new ArgumentException($"unknown option {a}");
@@ -109,7 +111,7 @@ public static class SimulateCommand
         {
             for (int s = 0; s < seeds; s++)
             {
-                var o = new SimulationOptions { level = level.Number, seed = template.seed + s, vehicle = template.vehicle, timeLimit = template.timeLimit };
+                var o = new SimulationOptions { level = level.Number, seed = template.seed + s, vehicle = template.vehicle, timeLimit = template.timeLimit, wholeField = template.wholeField };
                 SimulationResult r;
                 try
                 {
@@ -122,6 +124,7 @@ public static class SimulateCommand
                 }
                 results.Add(r);
                 if (!r.ended) failures.Add($"level {level.Number} seed {o.seed}: the race did not end within {o.timeLimit} s");
+                failures.AddRange(FieldProblems(r, o));
                 if (!json) PrintSummaryLine(r);
             }
         }
@@ -145,6 +148,19 @@ public static class SimulateCommand
             foreach (var f in failures) Console.WriteLine("  " + f);
         }
         return failures.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>What a good race looks like: nobody stuck, and a field that stays together.</summary>
+    private static IEnumerable<string> FieldProblems(SimulationResult r, SimulationOptions o)
+    {
+        string at = $"level {r.level} seed {o.seed}";
+        foreach (var x in r.racers)
+            if (x.respawns > 2) yield return $"{at}: {x.name} ({x.vehicle}) needed {x.respawns} respawns";
+        if (!o.wholeField || r.raceType is not (RaceType.Circuit or RaceType.SpeedTrap)) yield break;
+        var finished = r.racers.Where(x => x.finished).ToList();
+        if (finished.Count < r.racers.Count) yield return $"{at}: {r.racers.Count - finished.Count} racers did not finish";
+        if (finished.Count >= 2 && finished[^1].totalTime > 1.6f * finished[0].totalTime)
+            yield return string.Create(CultureInfo.InvariantCulture, $"{at}: the last finisher took {finished[^1].totalTime / finished[0].totalTime:0.00} times the winner's time");
     }
 
     private static void WriteResult(Utf8JsonWriter w, SimulationResult r)

@@ -65,6 +65,16 @@ public static class RaceSimulation
             if (type == RaceType.TimeTrial && player.lap > o.timeTrialLaps) { outcome = "finished"; break; }
         }
 
+        if (o.wholeField && outcome is "finished" or "knockedOut")
+        {
+            float until = Time.time + o.timeLimit;
+            while (Time.time < until && !WholeFieldDone())
+            {
+                host.Step(o.frameTime);
+                CountRespawns(respawns, lastNode);
+            }
+        }
+
         // Let the field's last positions settle into the ranking.
         host.RunFrames(40, o.frameTime);
         var racers = Results(respawns);
@@ -84,6 +94,13 @@ public static class RaceSimulation
             physicsSteps = (long)MathF.Round(Time.fixedTime / Time.fixedDeltaTime),
             bytesPerFrame = steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0,
         };
+    }
+
+    private static bool WholeFieldDone()
+    {
+        foreach (var s in EngineObject.FindObjectsOfType<Statistics>())
+            if (!s.finishedRace && !s.knockedOut) return false;
+        return true;
     }
 
     /// <summary>The player's vehicle stays with the computer driver, whatever the race hands back.</summary>

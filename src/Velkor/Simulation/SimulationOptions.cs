@@ -15,4 +15,6 @@ public sealed class SimulationOptions
     /// <summary>Laps after which a time trial, which never ends by laps, stops and counts as ended.</summary>
     public int timeTrialLaps = 2;
     public float frameTime = 1f / 60f;
+    /// <summary>After the player's race ends, run on until every racer still in the race has finished.</summary>
+    public bool wholeField;
 }

@@ -1,0 +1,27 @@
+using Velkor.Content;
+using Velkor.Simulation;
+
+namespace Velkor.Tests.Simulation;
+
+public class RaceSimulationTests
+{
+    private static SimulationResult Run(int seed)
+    {
+        var levels = LevelCatalog.Load();
+        var level = levels.First(l => l.sceneName == "DockLoop" && l.raceType == RaceType.Circuit);
+        var o = new SimulationOptions { level = level.Number, seed = seed, laps = 1, opponents = 3, timeLimit = 400f };
+        return RaceSimulation.Run(o, level, GameContent.CreateRaceContent());
+    }
+
+    [Fact]
+    public void SameSeed_SameRace_AndTheComputerBringsThePlayerHome()
+    {
+        var a = Run(7);
+        var b = Run(7);
+        Assert.Equal("finished", a.playerResult);
+        Assert.Equal(4, a.racers.Count);
+        Assert.Equal(a.racers, b.racers);
+        Assert.Equal(a.physicsSteps, b.physicsSteps);
+        Assert.All(a.racers, r => Assert.True(r.respawns <= 2, $"{r.vehicle} needed {r.respawns} respawns"));
+    }
+}
