@@ -9,7 +9,8 @@ namespace Velkor.Bench;
 /// <summary>
 /// One frame with one physics step of a field of copies of one shipped vehicle, each circling
 /// on the proving ground with its wheels, tyre effects and controller at work (skid marks and
-/// smoke included). Time per vehicle is the frame's time over <see cref="Count"/>.
+/// smoke included). Time per vehicle: the frame's time less the empty scene's (count 0), over
+/// <see cref="Count"/>.
 /// </summary>
 [MemoryDiagnoser]
 public class VehicleStepBench
@@ -24,7 +25,7 @@ public class VehicleStepBench
     [ParamsSource(nameof(Vehicles))]
     public string Vehicle { get; set; } = "";
 
-    [Params(1, 8)]
+    [Params(0, 1, 8)]
     public int Count { get; set; }
 
     [GlobalSetup]

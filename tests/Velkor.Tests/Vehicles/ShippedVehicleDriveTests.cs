@@ -161,4 +161,28 @@ public class ShippedVehicleDriveTests(ITestOutputHelper output)
         }
         output.WriteLine($"{name}: r={radius} m at {mean * 3.6f:F0} km/h {offLine:F1} m off line, lowest up {lowestUp:F2}; holds the line up to {held:F0} km/h");
     }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void StepSteer_TurnsTheWayItIsSteered_AndSettlesIntoASteadyTurn(string name)
+    {
+        var run = Start(name, new Vector3(0f, 0f, -1500f), 0f, [new Vector3(0f, 0f, -1500f), new Vector3(0f, 0f, 1500f)]);
+        run.Pilot.targetSpeed = 60f / 3.6f;
+        run.Step(700);
+        run.Pilot.steerOverride = 0.3f;
+        var yaw = new List<float>();
+        for (int i = 0; i < 250; i++)
+        {
+            run.Step();
+            yaw.Add(run.Body.angularVelocity.Y);
+            Assert.True(run.Up.Y > 0.85f, $"{name} tipped in the turn");
+        }
+        var last = yaw.Skip(200).ToList();
+        float steady = last.Average();
+        float spread = last.Max() - last.Min();
+        Assert.True(steady > 0.05f, $"{name} yaws {steady:F3} rad/s for a right turn");
+        Assert.True(spread < 0.15f * steady, $"{name} did not settle (yaw rate spread {spread:F3} rad/s)");
+        int reached = yaw.FindIndex(w => w >= 0.9f * steady);
+        output.WriteLine($"{name}: step steer 0.3 at 60 km/h, 90 % of the yaw rate in {reached * Dt:F2} s, steady {steady:F2} rad/s ({steady * run.Pilot.Speed:F1} m/s² across)");
+    }
 }

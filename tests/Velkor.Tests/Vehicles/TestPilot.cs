@@ -11,6 +11,8 @@ internal sealed class TestPilot : Behaviour
     public float targetSpeed;
     public bool fullThrottle;
     public float steerGain = 2.5f;
+    /// <summary>When set, the steering input is held at this value instead of following the path.</summary>
+    public float? steerOverride;
 
     private Car_Controller? _car;
     private Motorbike_Controller? _bike;
@@ -35,7 +37,7 @@ internal sealed class TestPilot : Behaviour
         else if (v < targetSpeed) (throttle, brake) = (Math.Clamp((targetSpeed - v) * 0.6f, 0f, 1f), 0f);
         else if (v > targetSpeed + 1.5f) (throttle, brake) = (0f, Math.Clamp((v - targetSpeed) * 0.15f, 0f, 1f));
         else (throttle, brake) = (0.05f, 0f);
-        float steer = Steer(v);
+        float steer = steerOverride ?? Steer(v);
         if (_car != null) (_car.motorInput, _car.brakeInput, _car.steerInput) = (throttle, brake, steer);
         if (_bike != null) (_bike.motorInput, _bike.brakeInput, _bike.steerInput) = (throttle, brake, steer);
     }
