@@ -12,7 +12,11 @@ public sealed class RaceContent
     /// <summary>Number of levels, so every level number finds the track.</summary>
     public int levelCount = 30;
 
-    public float checkpointBonusSeconds = 10f;
+    /// <summary>
+    /// The average speed, in m/s, a checkpoint race's clock is set for: the clock starts with the
+    /// time to the first checkpoint and each checkpoint adds the time to the next.
+    /// </summary>
+    public float checkpointPace = 15f;
 
     public Action<RaceManager>? configureRace;
 

@@ -20,11 +20,14 @@ public static class RaceSceneBuilder
         circuit.waypointList.items = ToArray(track.Nodes);
 
         track.CheckpointContainer.AddComponent<CheckpointContainer>();
+        // Checkpoints split the lap evenly; each is worth the time to drive to the next at the pace.
+        float segment = track.Layout.LapLength / (track.TimeCheckpoints.Count + 1);
+        float segmentTime = MathF.Ceiling(segment / MathF.Max(1f, content.checkpointPace));
         foreach (var v in track.TimeCheckpoints)
         {
             var cp = v.Object.AddComponent<Checkpoint>();
             cp.checkpointType = CheckpointType.TimeCheckpoint;
-            cp.timeToAdd = content.checkpointBonusSeconds;
+            cp.timeToAdd = segmentTime;
         }
         foreach (var v in track.SpeedTraps) v.Object.AddComponent<Checkpoint>().checkpointType = CheckpointType.Speedtrap;
         foreach (var z in track.BrakeZones) z.Volume.Object.AddComponent<Brakezone>().targetSpeed = z.TargetSpeedKph;
@@ -88,6 +91,8 @@ public static class RaceSceneBuilder
         raceObject.AddComponent<ReplayManager>();
         rm.loadRacePreferences = true;
         rm.timeTrialStartPoint = track.TimeTrialStart;
+        // The grid sits behind the line and starts from rest: a few seconds more to the first checkpoint.
+        rm.initialCheckpointTime = segmentTime + 6f;
         if (content.vehicles.Count > 0) rm.playerCar = content.vehicles[0];
         rm.opponentCars.AddRange(content.opponents);
         content.configureRace?.Invoke(rm);
