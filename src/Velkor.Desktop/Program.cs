@@ -40,8 +40,12 @@ public static class Program
             return 0;
         }
 
-        string dataDir = Path.GetFullPath(options.DataDirectory ?? DefaultDataDirectory());
-        Log.AddSink(new ConsoleSink());
+        string dataDir = Path.GetFullPath(options.DataDirectory ?? UserFolders.DefaultDataDirectory);
+        Log.AddSink(new ConsoleLogSink());
+        // With --data-dir everything lives there; otherwise the log goes to the user's state folder.
+        Log.AddSink(new FileLogSink(TimeProvider.System, options.DataDirectory != null ? Path.Combine(dataDir, "logs") : null));
+        PlayerPrefs.Configure(dataDir);
+        Application.ProcessLauncher = SystemProcessLauncher.Instance;
         var settings = new WindowSettings
         {
             Title = "Velkor",
@@ -89,11 +93,4 @@ public static class Program
 
     private static string Version =>
         typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
-
-    private static string DefaultDataDirectory()
-    {
-        string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(root)) root = Path.GetTempPath();
-        return Path.Combine(root, "velkor");
-    }
 }
