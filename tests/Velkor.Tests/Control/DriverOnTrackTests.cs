@@ -30,8 +30,9 @@ public class DriverOnTrackTests
         var f = new TrackFixture(trucks, laps: 3, AiDifficulty.Meduim, seed: 2);
         var logs = f.Run(900f, laps: 3);
 
-        Assert.All(logs, l => Assert.Equal(3, l.laps.Count));
-        var totals = logs.Select(l => l.laps.Sum()).ToArray();
+        // The run goes on until the last racer has three laps, so the fastest may have begun a fourth.
+        Assert.All(logs, l => Assert.True(l.laps.Count >= 3, $"{l.laps.Count} laps"));
+        var totals = logs.Select(l => l.laps.Take(3).Sum()).ToArray();
         Assert.True(totals.Max() < 1.6f * totals.Min(), $"from {totals.Min():0.0} to {totals.Max():0.0} s");
         Assert.All(logs, l => Assert.True(l.respawns <= 2));
         Assert.True(logs.Average(l => l.MeanOffLine) < 5f);
