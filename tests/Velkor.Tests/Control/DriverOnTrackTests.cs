@@ -35,7 +35,8 @@ public class DriverOnTrackTests
         var totals = logs.Select(l => l.laps.Take(3).Sum()).ToArray();
         Assert.True(totals.Max() < 1.6f * totals.Min(), $"from {totals.Min():0.0} to {totals.Max():0.0} s");
         Assert.All(logs, l => Assert.True(l.respawns <= 2));
-        Assert.True(logs.Average(l => l.MeanOffLine) < 5f);
+        // A field of six jostles: on average every truck still keeps to the road.
+        Assert.True(logs.Average(l => l.MeanOffLine) < TrackFixture.RoadHalfWidth, $"{logs.Average(l => l.MeanOffLine):0.0} m off the line on average");
     }
 
     [Fact]
