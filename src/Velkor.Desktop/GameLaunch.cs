@@ -117,7 +117,14 @@ public sealed class GameLaunch
     /// <summary>The scene that was asked for, with the race's hand-off values in place.</summary>
     public SceneDefinition Definition()
     {
-        if (previewTrack != null) return TrackPreview.Definition(previewTrack);
+        if (previewTrack != null)
+        {
+            // The grid filled with the vehicles in menu order, as models only.
+            var vehicles = VehicleCatalog.Load().Vehicles;
+            return TrackPreview.Definition(previewTrack, slot => slot < 8
+                ? Velkor.Content.Vehicles.VehicleModelBuilder.Build(vehicles[slot % vehicles.Count], physics: false).Root
+                : null);
+        }
         if (previewVehicle != null) return VehiclePreviewScene.Definition(previewVehicle);
         var levels = LevelCatalog.Load();
         int n = Math.Clamp(level ?? 1, 1, levels.Count);

@@ -250,6 +250,8 @@ internal sealed partial class PhysicsWorld : IDisposable
             var c = _layerChanged[i];
             var b = c.owner?.body ?? c.staticBody;
             if (b == null) continue;
+            // A resting body may be asleep: wake it, or it would hang where its old contacts held it.
+            if (c.owner?.body != null) b.SetActivationState(true);
             foreach (var arb in b.Contacts)
             {
                 ref var cd = ref arb.Handle.Data;
