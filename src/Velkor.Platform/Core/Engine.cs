@@ -138,19 +138,45 @@ internal static partial class Engine
     internal static void ActivateTree(GameObject go)
     {
         if (_suspendLifecycle > 0 || !go.activeInHierarchy) return;
-        Scratch.Clear();
-        go.transform.GetAllBelow(Scratch);
-        var nodes = Scratch.ToArray();
-        foreach (var t in nodes)
+        var nodes = RentNodes(go);
+        var comps = RentComponents();
+        for (int i = 0; i < nodes.Count; i++)
         {
-            var o = t.gameObject;
+            var o = nodes[i].gameObject;
             if (o.destroyed || !o.activeInHierarchy) continue;
-            foreach (var c in o.components.ToArray())
+            comps.Clear();
+            comps.AddRange(o.components);
+            for (int k = 0; k < comps.Count; k++)
             {
+                var c = comps[k];
                 if (c is Behaviour b && b.engineCalls == CallMask.None) b.engineCalls = CallMasks.For(b.GetType());
                 if (!c.destroyed) Wake(c);
             }
         }
+        Return(nodes, comps);
+    }
+
+    // Snapshots for walking a hierarchy while its calls change it; pooled, since a call may
+    // switch other objects on or off and walk again, and a frame should not allocate for that.
+    private static readonly Stack<List<Transform>> NodePool = new();
+    private static readonly Stack<List<Component>> ComponentPool = new();
+
+    private static List<Transform> RentNodes(GameObject go)
+    {
+        var list = NodePool.Count > 0 ? NodePool.Pop() : new List<Transform>(16);
+        list.Clear();
+        go.transform.GetAllBelow(list);
+        return list;
+    }
+
+    private static List<Component> RentComponents() => ComponentPool.Count > 0 ? ComponentPool.Pop() : new List<Component>(8);
+
+    private static void Return(List<Transform> nodes, List<Component> comps)
+    {
+        nodes.Clear();
+        comps.Clear();
+        NodePool.Push(nodes);
+        ComponentPool.Push(comps);
     }
 
     internal static void HierarchyActiveChanged(GameObject go, bool active)
@@ -161,15 +187,20 @@ internal static partial class Engine
             ActivateTree(go);
             return;
         }
-        Scratch.Clear();
-        go.transform.GetAllBelow(Scratch);
-        var nodes = Scratch.ToArray();
-        foreach (var t in nodes)
-            foreach (var c in t.gameObject.components.ToArray())
+        var nodes = RentNodes(go);
+        var comps = RentComponents();
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            comps.Clear();
+            comps.AddRange(nodes[i].gameObject.components);
+            for (int k = 0; k < comps.Count; k++)
             {
+                var c = comps[k];
                 if (c is Behaviour b) b.StopAllCoroutines();
                 Sleep(c);
             }
+        }
+        Return(nodes, comps);
     }
 
     internal static void BehaviourEnabledChanged(Behaviour b)
