@@ -11,6 +11,7 @@ public static class RaceSimulation
     public static SimulationResult Run(SimulationOptions o, LevelRecord level, RaceContent content)
     {
         var host = new HeadlessHost();
+        _field = [];
         RandomSource.InitState(o.seed);
         MenuManager.ResetStatics();
         MenuManager.CurrentLevel = level.Number;
@@ -98,8 +99,8 @@ public static class RaceSimulation
 
     private static bool WholeFieldDone()
     {
-        foreach (var s in EngineObject.FindObjectsOfType<Statistics>())
-            if (!s.finishedRace && !s.knockedOut) return false;
+        foreach (var s in _field)
+            if (s != null && !s.finishedRace && !s.knockedOut) return false;
         return true;
     }
 
@@ -113,10 +114,15 @@ public static class RaceSimulation
     }
 
     /// <summary>A respawn lifts a vehicle 10 m over a node: count those jumps.</summary>
+    private static Statistics[] _field = [];
+
     private static void CountRespawns(Dictionary<Statistics, int> respawns, Dictionary<Statistics, Vector3> last)
     {
-        foreach (var s in EngineObject.FindObjectsOfType<Statistics>())
+        // The field is fixed once spawned; looking it up every frame would count the harness's own garbage.
+        if (_field.Length == 0 || Time.frameCount % 120 == 0) _field = EngineObject.FindObjectsOfType<Statistics>();
+        foreach (var s in _field)
         {
+            if (s == null) continue;
             var p = s.transform.position;
             if (last.TryGetValue(s, out var before) && Vector3.Distance(before, p) > 8f && p.Y > before.Y + 5f)
                 respawns[s] = respawns.GetValueOrDefault(s) + 1;

@@ -58,7 +58,8 @@ public sealed class RankManager : Behaviour
             record.raceCompletion = tracker.raceCompletion - (stats != null ? stats.rank / 10000f : 0f);
             record.speedRecord = stats != null ? stats.speedRecord : 0f;
         }
-        racerRanks.Sort(_comparer);
+        // Sorting the span with the comparer as a type argument allocates nothing; the list sort wraps it in a delegate.
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(racerRanks).Sort(_comparer);
         racerRanks.Reverse();
     }
 

@@ -323,7 +323,20 @@ public sealed partial class RaceManager : Behaviour
         int minutes = (int)MathF.Floor(time / 60f);
         int seconds = (int)time % 60;
         int hundredths = (int)(time * 100f) % 100;
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", minutes, seconds, hundredths);
+        // Every racer's clocks are rewritten each frame: only the text itself is allocated.
+        Span<char> buffer = stackalloc char[40];
+        int n = Write(buffer, minutes);
+        buffer[n++] = ':';
+        n += Write(buffer[n..], seconds);
+        buffer[n++] = ':';
+        n += Write(buffer[n..], hundredths);
+        return new string(buffer[..n]);
+    }
+
+    private static int Write(Span<char> into, int value)
+    {
+        value.TryFormat(into, out int written, "00", CultureInfo.InvariantCulture);
+        return written;
     }
 
     public void ChangeLayer(Transform racer, string LayerName)
