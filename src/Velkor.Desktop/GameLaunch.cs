@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velkor.Content;
+using Velkor.Simulation;
 using Velkor.Platform;
 
 namespace Velkor.Desktop;
@@ -130,14 +131,7 @@ public sealed class GameLaunch
         int n = Math.Clamp(level ?? 1, 1, levels.Count);
         var record = levels[n - 1];
         var content = GameContent.CreateRaceContent();
-        MenuManager.CurrentLevel = n;
-        MenuManager.CurrentLevelReward = record.price;
-        MenuManager.vehicleIndex = Math.Clamp(vehicle, 0, Math.Max(0, content.vehicles.Count - 1));
-        PlayerPrefs.SetString("RaceType", record.raceType.ToString());
-        PlayerPrefs.SetInt("Laps", record.laps);
-        PlayerPrefs.SetInt("Opponents", record.aiCount);
-        PlayerPrefs.SetString("AiDifficulty", record.aiDifficulty.ToString());
-        if (content.vehicles.Count > 0) PlayerPrefs.SetString("PlayerVehicle", content.vehicles[MenuManager.vehicleIndex].name);
+        RaceHandOff.Prepare(record, vehicle, content);
         if (autoplay) content.configureRace += _ => new GameObject("Autoplay").AddComponent<Autoplay>();
         return RaceSceneBuilder.Definition(record.sceneName, 2, content);
     }

@@ -270,6 +270,16 @@ public sealed class Transform : Component
         foreach (var c in children) c.GetAllBelow(result, true);
     }
 
+    /// <summary>The nodes below this one that are active in the scene, depth first in hierarchy order, this one left out.</summary>
+    public void GetActiveBelow(List<Transform> result)
+    {
+        foreach (var c in children)
+        {
+            if (c.gameObject.activeInHierarchy) result.Add(c);
+            c.GetActiveBelow(result);
+        }
+    }
+
     public void DetachChildren()
     {
         for (int i = children.Count - 1; i >= 0; i--) children[i].SetParent(null);

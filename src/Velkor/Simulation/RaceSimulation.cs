@@ -14,19 +14,12 @@ public static class RaceSimulation
         _field = [];
         RandomSource.InitState(o.seed);
         MenuManager.ResetStatics();
-        MenuManager.CurrentLevel = level.Number;
-        MenuManager.CurrentLevelReward = level.price;
-        MenuManager.vehicleIndex = Math.Clamp(o.vehicle, 0, Math.Max(0, content.vehicles.Count - 1));
-
         var type = o.raceType ?? level.raceType;
         PlayerPrefs.DeleteAll();
         PlayerPrefs.SetInt("Currency", 0);
-        PlayerPrefs.SetString("RaceType", type.ToString());
-        PlayerPrefs.SetInt("Laps", o.laps ?? level.laps);
-        PlayerPrefs.SetInt("Opponents", o.opponents ?? level.aiCount);
-        PlayerPrefs.SetString("AiDifficulty", level.aiDifficulty.ToString());
-        if (content.vehicles.Count > 0) PlayerPrefs.SetString("PlayerVehicle", content.vehicles[MenuManager.vehicleIndex].name);
+        RaceHandOff.Prepare(level, o.vehicle, content, type, o.laps, o.opponents);
 
+        content.configureRace += _ => new GameObject("Autoplay").AddComponent<Autoplay>();
         host.Load(RaceSceneBuilder.Definition(level.sceneName, 2, content));
 
         var respawns = new Dictionary<Statistics, int>();
@@ -58,7 +51,6 @@ public static class RaceSimulation
                 if (frame > 5) { outcome = "noPlayer"; break; }
                 continue;
             }
-            KeepComputerDriving(player);
             CountRespawns(respawns, lastNode);
 
             if (rm.raceCompleted || (player.finishedRace && !player.knockedOut)) { outcome = "finished"; break; }
@@ -102,15 +94,6 @@ public static class RaceSimulation
         foreach (var s in _field)
             if (s != null && !s.finishedRace && !s.knockedOut) return false;
         return true;
-    }
-
-    /// <summary>The player's vehicle stays with the computer driver, whatever the race hands back.</summary>
-    private static void KeepComputerDriving(Statistics player)
-    {
-        if (player.finishedRace) return;
-        var human = player.GetComponent<PlayerControl>();
-        var computer = player.GetComponent<OpponentControl>();
-        if ((human != null && human.enabled) || computer == null || !computer.enabled) player.AIMode();
     }
 
     /// <summary>A respawn lifts a vehicle 10 m over a node: count those jumps.</summary>

@@ -46,7 +46,6 @@ public sealed partial class Statistics : Behaviour
     // The clock texts are rebuilt only when their hundredths change.
     [NonSerialized] private int _lapTextKey = int.MinValue;
     [NonSerialized] private int _totalTextKey = int.MinValue;
-    [NonSerialized] private readonly List<Transform> _scratch = new();
 
     private bool IsPlayer => CompareTag("Player");
 
@@ -67,7 +66,7 @@ public sealed partial class Statistics : Behaviour
         var container = RaceManager.instance!.pathContainer;
         if (container == null) return;
         path.Clear();
-        CollectActiveBelow(container, path);
+        container.GetActiveBelow(path);
         passednodes.Clear();
         for (int k = 0; k < path.Count; k++) passednodes.Add(false);
         lastPassedNode = path.Count > 0 ? path[0] : null;
@@ -200,13 +199,5 @@ public sealed partial class Statistics : Behaviour
     {
         var body = GetComponent<Rigidbody>();
         return body != null ? body.velocity.Length() : 0f;
-    }
-
-    private void CollectActiveBelow(Transform container, List<Transform> into)
-    {
-        _scratch.Clear();
-        container.GetAllBelow(_scratch, includeSelf: false);
-        foreach (var t in _scratch)
-            if (t.gameObject.activeInHierarchy) into.Add(t);
     }
 }

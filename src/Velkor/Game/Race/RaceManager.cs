@@ -138,7 +138,8 @@ public sealed partial class RaceManager : Behaviour
     public void ConfigureNodes()
     {
         if (pathContainer == null) return;
-        var nodes = ActiveBelow(pathContainer);
+        var nodes = new List<Transform>();
+        pathContainer.GetActiveBelow(nodes);
         for (int k = 0; k < nodes.Count; k++)
         {
             var next = nodes[(k + 1) % nodes.Count];
@@ -156,7 +157,7 @@ public sealed partial class RaceManager : Behaviour
             return;
         }
         spawnpoints.Clear();
-        if (spawnpointContainer != null) spawnpoints.AddRange(ActiveBelow(spawnpointContainer));
+        spawnpointContainer?.GetActiveBelow(spawnpoints);
 
         totalRacers = SetValue(totalRacers, spawnpoints.Count);
         playerStartRank = SetValue(playerStartRank, totalRacers);
@@ -387,15 +388,5 @@ public sealed partial class RaceManager : Behaviour
         if (opponent != null) opponent.enabled = false;
         var stats = racer.GetComponent<Statistics>();
         if (stats != null && !stats.finishedRace) stats.finishedRace = true;
-    }
-
-    private List<Transform> ActiveBelow(Transform container)
-    {
-        var result = new List<Transform>();
-        _scratch.Clear();
-        container.GetAllBelow(_scratch, includeSelf: false);
-        foreach (var t in _scratch)
-            if (t.gameObject.activeInHierarchy) result.Add(t);
-        return result;
     }
 }

@@ -51,7 +51,6 @@ public partial class ReplayManager : Behaviour
         TotalFrames = GetTotalFrames();
     }
 
-    public int GetTotalFrames() => RecordedFrames();
-
-    private partial int RecordedFrames();
+    /// <summary>Frames recorded for the first racer; no frames are kept until playback exists.</summary>
+    public int GetTotalFrames() => 0;
 }

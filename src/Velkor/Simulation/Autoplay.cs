@@ -1,9 +1,7 @@
-using Velkor.Platform;
+namespace Velkor.Simulation;
 
-namespace Velkor.Desktop;
-
-/// <summary>Keeps the player's vehicle with the computer driver for a hands-off race.</summary>
-internal sealed class Autoplay : Behaviour
+/// <summary>Keeps the player's vehicle with the computer driver, whatever the race hands back (time trials, finishes).</summary>
+public sealed class Autoplay : Behaviour
 {
     public override void Update()
     {
