@@ -67,32 +67,7 @@ public sealed partial class OpponentControl
             stuckTimer = 0f;
             if (stats.lastPassedNode != null) rm.RespawnRacer(transform, stats.lastPassedNode, 3f);
         }
-        CheckProgress(rm);
     }
-
-    /// <summary>
-    /// A vehicle can be caught rocking against a barrier or bogged down off the road with its speed
-    /// reading above the stuck speed; passing no node for <see cref="NoProgressSeconds"/> counts as stuck too.
-    /// </summary>
-    private void CheckProgress(RaceManager rm)
-    {
-        if (stats!.currentNodeNumber != progressNode)
-        {
-            progressNode = stats.currentNodeNumber;
-            noProgressTimer = 0f;
-            return;
-        }
-        noProgressTimer += Time.deltaTime;
-        if (noProgressTimer < NoProgressSeconds) return;
-        noProgressTimer = 0f;
-        if (stats.lastPassedNode != null) rm.RespawnRacer(transform, stats.lastPassedNode, 3f);
-    }
-
-    /// <summary>Nodes lie 10–30 m apart: even the slowest truck passes one every few seconds.</summary>
-    public const float NoProgressSeconds = 20f;
-
-    [NonSerialized] private int progressNode = -1;
-    [NonSerialized] private float noProgressTimer;
 
     /// <summary>Backs up for 3 s; the stuck clock keeps running, so a car still stuck afterwards is respawned.</summary>
     private IEnumerator Reverse()
