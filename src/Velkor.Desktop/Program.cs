@@ -8,6 +8,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Before anything hashes: a seeded race must come out the same in every run of the game.
+        HashSeed.Pin();
         if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..]);
         var drive = FreeDrive.Extract(args, out args, out string error);
         if (drive == null && error.Length > 0)

@@ -59,6 +59,7 @@ public static class SimulateCommand
         Log.ClearSinks();
         Log.AddSink(new ConsoleLogSink(useStdErrForAll: true, minimumLevel: json ? LogLevel.Warning : LogLevel.Information));
         PlayerPrefs.ConfigureInMemory();
+        if (!HashSeed.IsPinned) Log.Warning("this runtime's hash seed could not be pinned: a seed repeats its race only within this process");
 
         IReadOnlyList<LevelRecord> levels;
         try

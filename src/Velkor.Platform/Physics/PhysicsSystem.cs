@@ -30,6 +30,7 @@ internal sealed class PhysicsSystem : IFrameSystem
     {
         for (int i = _worlds.Count - 1; i >= 0; i--) _worlds[i].Dispose();
         _worlds.Clear();
+        PhysicsIds.Restart();
         Physics.ResetSettings();
     }
 

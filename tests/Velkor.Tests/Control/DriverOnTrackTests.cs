@@ -23,10 +23,7 @@ public class DriverOnTrackTests
         Assert.InRange(l.laps.Max() - l.laps.Skip(1).Min(), 0f, 2f);
     }
 
-    // The same seed gives a slightly different six-truck race from one process to the next, and now
-    // and then one truck loses a minute in a tangle: kept out of the suite until a race repeats
-    // across processes as it already does within one.
-    [Fact(Skip = "A six-truck race is not yet repeatable across processes")]
+    [Fact]
     public void TruckField_ThreeLaps_AllFinishCloseTogether()
     {
         string[] trucks = ["TractorT7", "FireEngine9", "TowTruckHL", "HaulerSX", "DumpTruckD14", "TractorT7"];
