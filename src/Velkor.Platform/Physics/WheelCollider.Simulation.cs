@@ -36,6 +36,14 @@ public sealed partial class WheelCollider
     [NonSerialized] private float _lambdaX, _lambdaY;
     [NonSerialized] private float _lastSlipX, _lastSlipY;
 
+    // Bump stop for this step.
+    [NonSerialized] private bool _stopActive;
+    [NonSerialized] private Vector3 _up, _stopPoint;
+    [NonSerialized] private float _stopInvMass, _stopTarget, _lambdaStop;
+
+    /// <summary>How fast a wheel pressed past its stop is pushed back out: a correction, not a bounce.</summary>
+    private const float MaxStopPushOut = 0.5f;
+
     internal override void EngineEnable() => PhysicsWorld.Of(gameObject)?.AddWheel(this);
 
     internal override void EngineDisable() => world?.RemoveWheel(this);
@@ -46,6 +54,7 @@ public sealed partial class WheelCollider
         _hit = default;
         _extension = _suspensionDistance;
         _tyreActive = false;
+        _stopActive = false;
         _groundBody = null;
     }
 
@@ -53,6 +62,7 @@ public sealed partial class WheelCollider
     internal void Prepare(float dt, PhysicsWorld physics, float gravity)
     {
         _tyreActive = false;
+        _stopActive = false;
         _groundBody = null;
         var rb = owner;
         if (rb == null || rb.body == null)
@@ -115,15 +125,18 @@ public sealed partial class WheelCollider
         var spring = _suspensionSpring;
         float force = sprungMassShare * gravity + spring.spring * (spring.targetPosition * travel - ext) - spring.damper * vUp;
         float impulse = MathF.Max(force, 0f) * dt;
-        if (ext < 0f)
-        {
-            // Bottomed out: stop the approach and lift back to the stop.
-            float invM = rb.InverseEffectiveMass(p, up) + GroundInverseMass(p, up);
-            float approach = -Vector3.Dot(rb.SolverPointVelocity(p) - GroundVelocity(_groundBody, p), up) - impulse * invM;
-            impulse += (MathF.Max(approach, 0f) + -ext * 0.2f / dt) / invM;
-        }
         ApplyPair(up * impulse, p);
         float load = impulse / dt * MathF.Max(Vector3.Dot(up, n), 0f);
+
+        // The bump stop: a wheel that would run out of travel within this step is held at the stop
+        // (a little push back out if it is already past it). Solved with the tyres, so the wheels of
+        // a vehicle landing from a height catch it together instead of one after another.
+        _up = up;
+        _stopPoint = p;
+        _stopInvMass = rb.InverseEffectiveMass(p, up) + GroundInverseMass(p, up);
+        _stopTarget = ext > 0f ? -ext / dt : MathF.Min(-ext * 0.2f / dt, MaxStopPushOut);
+        _lambdaStop = 0f;
+        _stopActive = _stopInvMass > 0f && Vector3.Dot(rb.SolverPointVelocity(p) - GroundVelocity(_groundBody, p), up) < _stopTarget;
         _hit.force = load;
 
         _forcePoint = p + up * _forceAppPointDistance;
@@ -184,6 +197,7 @@ public sealed partial class WheelCollider
     /// <summary>One pass of the tyre's two friction constraints.</summary>
     internal void SolveTyre()
     {
+        if (_stopActive) SolveStop();
         if (!_tyreActive) return;
         var rb = owner!;
         float r = _radius;
@@ -235,6 +249,16 @@ public sealed partial class WheelCollider
                 ApplyY(_lambdaY * s - _lambdaY);
             }
         }
+    }
+
+    private void SolveStop()
+    {
+        float vn = Vector3.Dot(owner!.SolverPointVelocity(_stopPoint) - GroundVelocity(_groundBody, _stopPoint), _up);
+        float next = MathF.Max(_lambdaStop + (_stopTarget - vn) / _stopInvMass, 0f);
+        float d = next - _lambdaStop;
+        if (d == 0f) return;
+        _lambdaStop = next;
+        ApplyPair(_up * d, _stopPoint);
     }
 
     private void SolveRolling(float vx, float r)
@@ -289,6 +313,7 @@ public sealed partial class WheelCollider
         _spinAngle += _omega * dt;
         if (_spinAngle > MathF.PI * 2f || _spinAngle < -MathF.PI * 2f) _spinAngle %= MathF.PI * 2f;
         _tyreActive = false;
+        _stopActive = false;
     }
 
     /// <summary>Motor, bearing damping and brake on a wheel whose tyre is not in the solver.</summary>

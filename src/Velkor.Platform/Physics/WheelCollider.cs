@@ -119,7 +119,10 @@ public sealed partial class WheelCollider : Collider
     public float rpm => _omega * (60f / (2f * MathF.PI));
 
     /// <summary>Whether the tyre touched the ground in the last physics step.</summary>
-    public bool isGrounded => _grounded;
+    public bool isGrounded => _grounded && !ContactLeftBehind;
+
+    /// <summary>Game code moved the vehicle since the last step (a respawn): its old ground is no longer under it.</summary>
+    private bool ContactLeftBehind => owner is { body: not null } o && o.transform.version != o.syncedVersion;
 
     /// <summary>The share of the body's weight this wheel's spring carries at its rest point, kilograms.</summary>
     public float sprungMass => sprungMassShare;
@@ -127,8 +130,13 @@ public sealed partial class WheelCollider : Collider
     /// <summary>The last step's ground contact; false (and a zero contact) when in the air.</summary>
     public bool GetGroundHit(out WheelHit hit)
     {
+        if (!_grounded || ContactLeftBehind)
+        {
+            hit = default;
+            return false;
+        }
         hit = _hit;
-        return _grounded;
+        return true;
     }
 
     /// <summary>

@@ -195,6 +195,27 @@ public class WheelColliderTests
     }
 
     [Fact]
+    public void Wheel_VehicleMovedByGameCode_LosesItsOldGroundUntilTheNextStep()
+    {
+        var host = new HeadlessHost();
+        PhysicsFixtures.Ground();
+        var car = PhysicsFixtures.Car(new Vector3(0f, 0.8f, 0f));
+        host.RunFrames(60, Dt);
+        Assert.All(car.wheels, w => Assert.True(w.isGrounded));
+
+        // A respawn: the old contact 10 m below must not push the lifted car about.
+        car.root.transform.position = new Vector3(0f, 10.8f, 0f);
+        Assert.All(car.wheels, w =>
+        {
+            Assert.False(w.isGrounded);
+            Assert.False(w.GetGroundHit(out var hit));
+            Assert.Null(hit.collider);
+        });
+        host.RunFrames(100, Dt);
+        Assert.All(car.wheels, w => Assert.True(w.isGrounded));
+    }
+
+    [Fact]
     public void Car_ParkedOnSlopeWithHandbrake_DoesNotCreep()
     {
         var host = new HeadlessHost();

@@ -185,4 +185,26 @@ public class ShippedVehicleDriveTests(ITestOutputHelper output)
         int reached = yaw.FindIndex(w => w >= 0.9f * steady);
         output.WriteLine($"{name}: step steer 0.3 at 60 km/h, 90 % of the yaw rate in {reached * Dt:F2} s, steady {steady:F2} rad/s ({steady * run.Pilot.Speed:F1} m/s² across)");
     }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void Respawn_DroppedFromTenMetresSlightlyTilted_LandsOnItsWheelsAndStays(string name)
+    {
+        // A respawn lifts the vehicle 10 m over a node and lets it fall; nodes sit on banked, sloping road.
+        var run = Start(name, new Vector3(0f, 0f, 0f), 0f, [new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 400f)]);
+        run.Vehicle.transform.SetPositionAndRotation(new Vector3(0f, 10.5f, 0f), EulerMath.FromEuler(4f, 0f, 6f));
+        run.Body.velocity = Vector3.Zero;
+        run.Body.angularVelocity = Vector3.Zero;
+        float rebound = 0f, lowestUp = 1f;
+        for (int i = 0; i < 250; i++)
+        {
+            run.Step();
+            rebound = MathF.Max(rebound, run.Body.velocity.Y);
+            lowestUp = MathF.Min(lowestUp, run.Up.Y);
+        }
+        output.WriteLine($"{name}: rebound {rebound:F1} m/s, lowest up {lowestUp:F2}");
+        Assert.True(lowestUp > 0.8f, $"{name} tipped to {lowestUp:F2} after the drop");
+        Assert.True(rebound < 3f, $"{name} bounced back up at {rebound:F1} m/s");
+        Assert.True(run.Up.Y > 0.95f, $"{name} ended at up {run.Up.Y:F3}");
+    }
 }
