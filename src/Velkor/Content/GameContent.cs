@@ -17,7 +17,13 @@ public static class GameContent
         var content = new RaceContent { levelCount = LevelCatalog.Load().Count };
         // The race manager reads the opponents' names as a text resource.
         Resources.Register("RacerNames", string.Join('\n', RacerNames.Load()));
-        VehicleTemplate.BuildAll(VehicleCatalog.Load().Vehicles, Sounds, content.vehicles, content.opponents);
+        var catalog = VehicleCatalog.Load().Vehicles;
+        VehicleTemplate.BuildAll(catalog, Sounds, content.vehicles, content.opponents);
+        foreach (var v in catalog)
+        {
+            content.vehicleKinds.Add(v.Kind);
+            content.opponentKinds.Add(v.Kind);
+        }
         content.configureSound = ConfigureSound;
         return content;
     }

@@ -78,16 +78,37 @@ public class OpponentRecoveryTests
     [Fact]
     public void Moving_AboveSpeed3_ResetsTheStuckClock()
     {
-        var r = new StuckRace(wallAhead: true);
+        var r = new StuckRace(wallAhead: false);
         r.race.RunToGo();
         r.race.Step((int)(2.5f / Dt), Dt);
-        r.car.currentSpeed = 4f;
-        r.race.Step(1, Dt);
+        Assert.True(r.driver.stuckTimer > 2f);
+        // Really under way: the speedometer reads it and the car gets somewhere.
+        var t = r.opponent.transform;
+        r.car.currentSpeed = 20f;
+        for (int i = 0; i < (int)(1.5f / Dt); i++)
+        {
+            t.position += t.forward * (5f * Dt);
+            r.race.Step(1, Dt);
+        }
         Assert.Equal(0f, r.driver.stuckTimer);
-        r.car.currentSpeed = 0f;
-        var (on, _, respawn, _) = r.Timeline(9.5f);
-        Assert.InRange(on, 3f - 0.03f, 3f + 0.03f);
-        Assert.Equal(-1f, respawn);
+    }
+
+    [Fact]
+    public void SpeedReadingWithoutProgress_KeepsTheStuckClockRunning()
+    {
+        // Wheels spinning on a bank, or a truck rocking against a wall: a speed, but no way forward.
+        var r = new StuckRace(wallAhead: false);
+        r.race.RunToGo();
+        float t = 0f, respawn = -1f;
+        var start = r.opponent.transform.position;
+        for (int i = 0; i < (int)(11f / Dt); i++)
+        {
+            r.car.currentSpeed = i % 10 == 0 ? 12f : 0f;
+            r.race.Step(1, Dt);
+            t += Dt;
+            if (respawn < 0f && r.opponent.transform.position != start) respawn = t;
+        }
+        Assert.InRange(respawn, 10f - 0.03f, 10f + 0.03f);
     }
 
     [Theory]

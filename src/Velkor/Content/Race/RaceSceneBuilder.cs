@@ -94,7 +94,7 @@ public static class RaceSceneBuilder
         // The grid sits behind the line and starts from rest: a few seconds more to the first checkpoint.
         rm.initialCheckpointTime = segmentTime + 6f;
         if (content.vehicles.Count > 0) rm.playerCar = content.vehicles[0];
-        rm.opponentCars.AddRange(content.opponents);
+        rm.opponentCars.AddRange(content.OpponentsFor(MenuManager.vehicleIndex));
         content.configureRace?.Invoke(rm);
 
         var setup = new GameObject("Levelmanager").AddComponent<Levelmanager>();

@@ -56,7 +56,8 @@ public sealed partial class OpponentControl
         var rm = RaceManager.instance;
         if (rm == null || !rm.raceStarted || stats.finishedRace || stats.knockedOut) return;
 
-        if (currentSpeed > StuckSpeed) stuckTimer = 0f;
+        TrackProgress();
+        if (currentSpeed > StuckSpeed && progressSpeed > StuckSpeed) stuckTimer = 0f;
         else
         {
             stuckTimer += Time.deltaTime;
@@ -68,6 +69,35 @@ public sealed partial class OpponentControl
             if (stats.lastPassedNode != null) rm.RespawnRacer(transform, stats.lastPassedNode, 3f);
         }
     }
+
+    /// <summary>
+    /// How fast the vehicle actually got anywhere over the last second, in its speed unit. A car
+    /// beached on a bank or rocking against a wall reads a speed now and then but goes nowhere,
+    /// and must still count as stuck.
+    /// </summary>
+    [NonSerialized] public float progressSpeed;
+    [NonSerialized] private Vector3 _progressFrom;
+    [NonSerialized] private float _progressClock = -1f;
+
+    private void TrackProgress()
+    {
+        var p = transform.position;
+        if (_progressClock < 0f)
+        {
+            _progressFrom = p;
+            _progressClock = 0f;
+            progressSpeed = 0f;
+            return;
+        }
+        _progressClock += Time.deltaTime;
+        if (_progressClock < ProgressWindow) return;
+        var unit = car_controller != null ? car_controller._speedUnit : bike_controller != null ? bike_controller._speedUnit : SpeedUnit.KPH;
+        progressSpeed = Vector3.Distance(p, _progressFrom) / _progressClock * Car_Controller.UnitFactor(unit);
+        _progressFrom = p;
+        _progressClock = 0f;
+    }
+
+    private const float ProgressWindow = 1f;
 
     /// <summary>Backs up for 3 s; the stuck clock keeps running, so a car still stuck afterwards is respawned.</summary>
     private IEnumerator Reverse()
