@@ -58,7 +58,8 @@ public static class RaceSimulation
             if (type == RaceType.TimeTrial && player.lap > o.timeTrialLaps) { outcome = "finished"; break; }
         }
 
-        if (o.wholeField && outcome is "finished" or "knockedOut")
+        // A time trial has nobody else to wait for.
+        if (o.wholeField && type != RaceType.TimeTrial && outcome is "finished" or "knockedOut")
         {
             float until = Time.time + o.timeLimit;
             while (Time.time < until && !WholeFieldDone())

@@ -61,7 +61,7 @@ public sealed partial class OpponentControl
         else
         {
             stuckTimer += Time.deltaTime;
-            if (stuckTimer >= ReverseSeconds && !reverse && somethingFront) StartCoroutine(Reverse());
+            if (stuckTimer >= ReverseSeconds && !reverse && (somethingFront || blockedAhead)) StartCoroutine(Reverse());
         }
         if (stuckTimer >= respawnTime)
         {
@@ -91,13 +91,14 @@ public sealed partial class OpponentControl
         }
         _progressClock += Time.deltaTime;
         if (_progressClock < ProgressWindow) return;
-        var unit = car_controller != null ? car_controller._speedUnit : bike_controller != null ? bike_controller._speedUnit : SpeedUnit.KPH;
-        progressSpeed = Vector3.Distance(p, _progressFrom) / _progressClock * Car_Controller.UnitFactor(unit);
+        progressSpeed = Vector3.Distance(p, _progressFrom) / _progressClock * Car_Controller.UnitFactor(SpeedUnitOf());
         _progressFrom = p;
         _progressClock = 0f;
     }
 
     private const float ProgressWindow = 1f;
+
+    private SpeedUnit SpeedUnitOf() => car_controller != null ? car_controller._speedUnit : bike_controller != null ? bike_controller._speedUnit : SpeedUnit.KPH;
 
     /// <summary>Backs up for 3 s; the stuck clock keeps running, so a car still stuck afterwards is respawned.</summary>
     private IEnumerator Reverse()
@@ -125,8 +126,7 @@ public sealed partial class OpponentControl
         var zone = other.GetComponent<Brakezone>();
         if (zone == null) return;
         brakezone = true;
-        var unit = car_controller != null ? car_controller._speedUnit : bike_controller != null ? bike_controller._speedUnit : SpeedUnit.KPH;
-        brakeSpeed = unit == SpeedUnit.MPH ? zone.targetSpeed * MphPerKph : zone.targetSpeed;
+        brakeSpeed = SpeedUnitOf() == SpeedUnit.MPH ? zone.targetSpeed * MphPerKph : zone.targetSpeed;
     }
 
     public override void OnTriggerExit(Collider other)

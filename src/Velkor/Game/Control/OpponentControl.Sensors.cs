@@ -17,6 +17,7 @@ public sealed partial class OpponentControl
     {
         avoidanceSteer = 0f;
         somethingFront = somethingLeft = somethingRight = false;
+        blockedAhead = false;
 
         var tr = transform;
         var origin = tr.position + Vector3.UnitY * sensorHeight;
@@ -93,5 +94,22 @@ public sealed partial class OpponentControl
         if (AngleBetween(transform.forward, root.position - transform.position) >= 90f) return;
         overtakeTarget = root.gameObject;
         if (aiState != AiState.Overtaking) StartOvertake();
+    }
+
+    /// <summary>
+    /// Pressed against something ahead that the rays pass over or between (a low wall, a post, a
+    /// rock): felt through the bumper, it counts as a way blocked, so a stuck car backs off.
+    /// </summary>
+    [NonSerialized] public bool blockedAhead;
+
+    public override void OnCollisionStay(Collision collision)
+    {
+        var other = collision.collider;
+        if (other == null || collision.contactCount == 0) return;
+        var root = other.transform.root;
+        if (root == transform.root || root.GetComponent<Statistics>() != null) return;
+        var contact = collision.GetContact(0);
+        var tr = transform;
+        if (tr.InverseTransformPoint(contact.point).Z > 0f && MathF.Abs(Vector3.Dot(contact.normal, tr.forward)) > 0.5f) blockedAhead = true;
     }
 }

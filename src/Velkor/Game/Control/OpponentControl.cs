@@ -90,6 +90,7 @@ public sealed partial class OpponentControl : Behaviour
             accelerationFluctationRate = RandomSource.Range(0.1f, 1f);
         }
         InvokeRepeating(nameof(Sensors), 1f, 0.1f);
+        FindBrakeZones();
     }
 
     /// <summary>Sets the tuning of a difficulty, with fresh random draws; <see cref="AiDifficulty.Custom"/> keeps the vehicle's own.</summary>
@@ -148,6 +149,7 @@ public sealed partial class OpponentControl : Behaviour
         // is already the corner's, and caution on top of it would crawl through every bend.
         float share = 1f + (cautionSpeed - 1f) * cautionRequired;
         requiredSpeed = brakezone || stats.knockedOut ? MathF.Min(brakeSpeed, vehicleTop * share) : topSpeed * share;
+        if (!brakezone) requiredSpeed = MathF.Min(requiredSpeed, ApproachSpeedLimit(Car_Controller.UnitFactor(SpeedUnitOf())));
 
         float t = Time.time;
         float offset = aiState == AiState.Overtaking
@@ -158,6 +160,8 @@ public sealed partial class OpponentControl : Behaviour
         throttleSensitvity = requiredSpeed < currentSpeed ? brakeSensitivity : accelerationSensitivity;
         throttle = Math.Clamp((requiredSpeed - currentSpeed) * throttleSensitvity, -1f, 1f);
         throttle *= 1f - accelerationWander + Noise.PerlinNoise(t * accelerationFluctationRate, randomValue) * accelerationWander;
+        float grip = ThrottleShare(Time.deltaTime);
+        if (throttle > 0f) throttle *= grip;
 
         steerVector = transform.InverseTransformPoint(offsetTargetPos);
         targetAngle = MathF.Atan2(steerVector.X, steerVector.Z) * EulerMath.Rad2Deg;

@@ -1,0 +1,97 @@
+namespace Velkor;
+
+// Braking ahead of the track's brake zones: a zone holds the corner's speed, but a fast car that
+// only starts to brake at its edge arrives far too quickly and spins under full brake and lock.
+public sealed partial class OpponentControl
+{
+    /// <summary>The deceleration a driver plans with: well inside what any vehicle's brakes can do.</summary>
+    public const float PlannedDeceleration = 6f;
+
+    /// <summary>Zones further ahead than this never limit the speed.</summary>
+    private const float LookAheadMetres = 500f;
+
+    [NonSerialized] private float[] _zoneStart = [];
+    [NonSerialized] private float[] _zoneSpeed = [];
+    [NonSerialized] private ProgressTracker? _tracker;
+    [NonSerialized] private float _lapLength;
+
+    /// <summary>Where along the lap each brake zone begins, and its speed in m/s.</summary>
+    private void FindBrakeZones()
+    {
+        _tracker = GetComponent<ProgressTracker>();
+        var circuit = _tracker?.circuit;
+        if (circuit == null || circuit.distances.Length == 0) return;
+        // The circuit measures its lap on first use; its node distances are there from the start.
+        _lapLength = circuit.Length > 0f ? circuit.Length : circuit.distances[^1];
+        if (_lapLength <= 0f) return;
+        var zones = FindObjectsOfType<Brakezone>();
+        _zoneStart = new float[zones.Length];
+        _zoneSpeed = new float[zones.Length];
+        for (int i = 0; i < zones.Length; i++)
+        {
+            var box = zones[i].GetComponent<BoxCollider>();
+            float halfLength = box != null ? 0.5f * box.size.Z * zones[i].transform.lossyScale.Z : 0f;
+            _zoneStart[i] = DistanceAlong(circuit, zones[i].transform.position) - halfLength;
+            _zoneSpeed[i] = zones[i].targetSpeed / 3.6f;
+        }
+    }
+
+    /// <summary>The circuit distance of the node nearest to a point.</summary>
+    private static float DistanceAlong(WaypointCircuit circuit, Vector3 p)
+    {
+        int best = 0;
+        float bestSq = float.MaxValue;
+        for (int i = 0; i < circuit.points.Length; i++)
+        {
+            float sq = Vector3.DistanceSquared(circuit.points[i], p);
+            if (sq < bestSq) (best, bestSq) = (i, sq);
+        }
+        return circuit.distances[best];
+    }
+
+    /// <summary>
+    /// The highest speed, in the vehicle's unit, from which the driver can still slow to every
+    /// zone ahead at <see cref="PlannedDeceleration"/>; unlimited with no zone in reach.
+    /// </summary>
+    internal float ApproachSpeedLimit(float unitPerMetrePerSecond)
+    {
+        if (_tracker == null || _lapLength <= 0f) return float.MaxValue;
+        float here = _tracker.progressDistance % _lapLength;
+        if (here < 0f) here += _lapLength;
+        float limit = float.MaxValue;
+        for (int i = 0; i < _zoneStart.Length; i++)
+        {
+            float ahead = (_zoneStart[i] - here) % _lapLength;
+            if (ahead < 0f) ahead += _lapLength;
+            if (ahead > LookAheadMetres) continue;
+            float v = MathF.Sqrt(_zoneSpeed[i] * _zoneSpeed[i] + 2f * PlannedDeceleration * ahead);
+            limit = MathF.Min(limit, v * unitPerMetrePerSecond);
+        }
+        return limit;
+    }
+
+    /// <summary>Forward slip of a driven wheel above which the driver eases off the throttle.</summary>
+    public const float WheelspinSlip = 0.5f;
+
+    [NonSerialized] private float _throttleShare = 1f;
+
+    /// <summary>
+    /// Feathers the throttle while the driven wheels spin: a powerful rear-driven car at full
+    /// throttle out of a slow corner would otherwise spin itself round.
+    /// </summary>
+    internal float ThrottleShare(float dt)
+    {
+        float slip = 0f;
+        if (car_controller != null)
+        {
+            bool rear = car_controller._propulsion == Propulsion.RWD;
+            slip = MathF.Max(ForwardSlip(rear ? car_controller.RL_WheelCollider : car_controller.FL_WheelCollider),
+                ForwardSlip(rear ? car_controller.RR_WheelCollider : car_controller.FR_WheelCollider));
+        }
+        else if (bike_controller != null) slip = ForwardSlip(bike_controller.rearWheelCollider);
+        _throttleShare = slip > WheelspinSlip ? MathF.Max(0.25f, _throttleShare - 4f * dt) : MathF.Min(1f, _throttleShare + 2f * dt);
+        return _throttleShare;
+    }
+
+    private static float ForwardSlip(WheelCollider? wheel) => wheel != null && wheel.GetGroundHit(out var hit) ? hit.forwardSlip : 0f;
+}
