@@ -21,9 +21,11 @@ public sealed partial class RaceUI
 
     public VehicleUI vehicleUI = new();
 
-    // Texts are rebuilt only when the number behind them changes, so a frame allocates nothing.
-    [NonSerialized] private int _shownRank = -1, _shownRacers = -1, _shownLap = -1, _shownSpeed = -1, _shownGear = -1;
-    [NonSerialized] private string? _shownLapTime, _shownTotal, _shownPrev;
+    // Every line is written into a stack buffer and handed to its label, which keeps it only when it
+    // reads differently: the clocks change every frame and still make no garbage.
+    private const int LineCapacity = 64;
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+    [NonSerialized] private string? _shownPrev;
 
     private void UpdateUI()
     {
@@ -32,47 +34,41 @@ public sealed partial class RaceUI
         if (rm == null || player == null) return;
         int racers = rank != null ? rank.currentRacers : 0;
         var r = racingUI;
+        var type = rm._raceType;
+        Span<char> line = stackalloc char[LineCapacity];
+        int n;
 
-        if (player.rank != _shownRank || racers != _shownRacers)
-        {
-            _shownRank = player.rank;
-            _shownRacers = racers;
-            SetText(r.rank, rm._raceType == RaceType.Drift ? "" : "Pos " + Number(player.rank) + "/" + Number(racers));
-        }
-        if (player.lap != _shownLap)
-        {
-            _shownLap = player.lap;
-            string lap = rm._raceType switch
-            {
-                RaceType.TimeTrial => "Lap " + Number(player.lap),
-                RaceType.Checkpoints => "CP " + Number(player.checkpoint) + "/" + Number(player.checkpoints.Count * rm.totalLaps),
-                _ => "Lap " + Number(player.lap) + "/" + Number(rm.totalLaps),
-            };
-            SetText(r.lap, lap);
-        }
-        if (rm._raceType == RaceType.Checkpoints) _shownLap = -1; // the checkpoint count changes within a lap
+        if (type == RaceType.Drift) SetText(r.rank, "");
+        else if (line.TryWrite(Invariant, $"Pos {player.rank}/{racers}", out n)) r.rank?.SetText(line[..n]);
 
-        string lapTime = rm._raceType == RaceType.Elimination ? RaceManager.FormatTime(rm.eliminationCounter) : player.currentLapTime;
-        if (!ReferenceEquals(lapTime, _shownLapTime))
+        bool written = type switch
         {
-            _shownLapTime = lapTime;
-            string label = rm._raceType switch
-            {
-                RaceType.Checkpoints or RaceType.Elimination => "Time : ",
-                RaceType.Drift => "Time ",
-                _ => "Current ",
-            };
-            SetText(r.currentLapTime, label + lapTime);
-        }
-        if (!ReferenceEquals(player.totalRaceTime, _shownTotal))
+            RaceType.TimeTrial => line.TryWrite(Invariant, $"Lap {player.lap}", out n),
+            RaceType.Checkpoints => line.TryWrite(Invariant, $"CP {player.checkpoint}/{player.checkpoints.Count * rm.totalLaps}", out n),
+            _ => line.TryWrite(Invariant, $"Lap {player.lap}/{rm.totalLaps}", out n),
+        };
+        if (written) r.lap?.SetText(line[..n]);
+
+        string label = type switch
         {
-            _shownTotal = player.totalRaceTime;
-            SetText(r.totalTime, rm._raceType == RaceType.Checkpoints ? "" : "Total " + player.totalRaceTime);
-        }
+            RaceType.Checkpoints or RaceType.Elimination => "Time : ",
+            RaceType.Drift => "Time ",
+            _ => "Current ",
+        };
+        Span<char> clock = stackalloc char[RaceManager.TimeTextCapacity];
+        ReadOnlySpan<char> lapClock = type == RaceType.Elimination
+            ? clock[..RaceManager.FormatTime(rm.eliminationCounter, clock)]
+            : player.LapClock.Chars;
+        if (line.TryWrite(Invariant, $"{label}{lapClock}", out n)) r.currentLapTime?.SetText(line[..n]);
+
+        if (type == RaceType.Checkpoints) SetText(r.totalTime, "");
+        else if (line.TryWrite(Invariant, $"Total {player.TotalClock.Chars}", out n)) r.totalTime?.SetText(line[..n]);
+
+        // The last and best laps change once a lap; these texts are strings built then.
         if (!ReferenceEquals(player.prevLapTime, _shownPrev))
         {
             _shownPrev = player.prevLapTime;
-            SetText(r.previousLapTime, rm._raceType == RaceType.Checkpoints ? "" : GetPrevLapTime());
+            SetText(r.previousLapTime, type == RaceType.Checkpoints ? "" : GetPrevLapTime());
             SetText(r.bestLapTime, GetBestLapTime());
         }
         if (rm._raceState == RaceState.Racing)
@@ -97,17 +93,10 @@ public sealed partial class RaceUI
         var bike = player.GetComponent<Motorbike_Controller>();
         float speed = bike != null ? bike.currentSpeed : car != null ? car.currentSpeed : 0f;
         int gear = bike != null ? bike.currentGear : car != null ? car.currentGear : 0;
-        if ((int)speed != _shownSpeed)
-        {
-            _shownSpeed = (int)speed;
-            var unit = bike != null ? bike._speedUnit : car != null ? car._speedUnit : SpeedUnit.KPH;
-            SetText(vehicleUI.currentSpeed, Number(_shownSpeed) + (unit == SpeedUnit.MPH ? " MPH" : " KPH"));
-        }
-        if (gear != _shownGear)
-        {
-            _shownGear = gear;
-            SetText(vehicleUI.currentGear, Number(gear));
-        }
+        Span<char> line = stackalloc char[LineCapacity];
+        var unit = bike != null ? bike._speedUnit : car != null ? car._speedUnit : SpeedUnit.KPH;
+        if (line.TryWrite(Invariant, $"{(int)speed} {(unit == SpeedUnit.MPH ? "MPH" : "KPH")}", out int n)) vehicleUI.currentSpeed?.SetText(line[..n]);
+        if (gear.TryFormat(line, out n, default, Invariant)) vehicleUI.currentGear?.SetText(line[..n]);
         float t = Math.Clamp(speed / vehicleUI.maxNeedleAngle * vehicleUI.rotationMultiplier, 0f, 1f);
         vehicleUI.needleRotation = vehicleUI.minNeedleAngle + (vehicleUI.maxNeedleAngle - vehicleUI.minNeedleAngle) * t;
         if (vehicleUI.needle != null)
@@ -121,6 +110,4 @@ public sealed partial class RaceUI
             if (vehicleUI.nitroBar != null) vehicleUI.nitroBar.fillAmount = car.nitroCapacity;
         }
     }
-
-    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }
