@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Velkor;
 
 public sealed partial class RaceUI
@@ -24,7 +22,6 @@ public sealed partial class RaceUI
     // Every line is written into a stack buffer and handed to its label, which keeps it only when it
     // reads differently: the clocks change every frame and still make no garbage.
     private const int LineCapacity = 64;
-    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
     [NonSerialized] private string? _shownPrev;
 
     private void UpdateUI()
@@ -35,34 +32,57 @@ public sealed partial class RaceUI
         int racers = rank != null ? rank.currentRacers : 0;
         var r = racingUI;
         var type = rm._raceType;
-        Span<char> line = stackalloc char[LineCapacity];
-        int n;
+        var line = new HudLine(stackalloc char[LineCapacity]);
 
         if (type == RaceType.Drift) SetText(r.rank, "");
-        else if (line.TryWrite(Invariant, $"Pos {player.rank}/{racers}", out n)) r.rank?.SetText(line[..n]);
-
-        bool written = type switch
+        else
         {
-            RaceType.TimeTrial => line.TryWrite(Invariant, $"Lap {player.lap}", out n),
-            RaceType.Checkpoints => line.TryWrite(Invariant, $"CP {player.checkpoint}/{player.checkpoints.Count * rm.totalLaps}", out n),
-            _ => line.TryWrite(Invariant, $"Lap {player.lap}/{rm.totalLaps}", out n),
-        };
-        if (written) r.lap?.SetText(line[..n]);
+            line.Append("Pos ");
+            line.Append(player.rank);
+            line.Append("/");
+            line.Append(racers);
+            r.rank?.SetText(line.Text);
+        }
 
-        string label = type switch
+        line.Clear();
+        if (type == RaceType.Checkpoints)
+        {
+            line.Append("CP ");
+            line.Append(player.checkpoint);
+            line.Append("/");
+            line.Append(player.checkpoints.Count * rm.totalLaps);
+        }
+        else
+        {
+            line.Append("Lap ");
+            line.Append(player.lap);
+            if (type != RaceType.TimeTrial)
+            {
+                line.Append("/");
+                line.Append(rm.totalLaps);
+            }
+        }
+        r.lap?.SetText(line.Text);
+
+        line.Clear();
+        line.Append(type switch
         {
             RaceType.Checkpoints or RaceType.Elimination => "Time : ",
             RaceType.Drift => "Time ",
             _ => "Current ",
-        };
-        Span<char> clock = stackalloc char[RaceManager.TimeTextCapacity];
-        ReadOnlySpan<char> lapClock = type == RaceType.Elimination
-            ? clock[..RaceManager.FormatTime(rm.eliminationCounter, clock)]
-            : player.LapClock.Chars;
-        if (line.TryWrite(Invariant, $"{label}{lapClock}", out n)) r.currentLapTime?.SetText(line[..n]);
+        });
+        if (type == RaceType.Elimination) line.AppendTime(rm.eliminationCounter);
+        else line.Append(player.LapClock.Chars);
+        r.currentLapTime?.SetText(line.Text);
 
         if (type == RaceType.Checkpoints) SetText(r.totalTime, "");
-        else if (line.TryWrite(Invariant, $"Total {player.TotalClock.Chars}", out n)) r.totalTime?.SetText(line[..n]);
+        else
+        {
+            line.Clear();
+            line.Append("Total ");
+            line.Append(player.TotalClock.Chars);
+            r.totalTime?.SetText(line.Text);
+        }
 
         // The last and best laps change once a lap; these texts are strings built then.
         if (!ReferenceEquals(player.prevLapTime, _shownPrev))
@@ -93,10 +113,14 @@ public sealed partial class RaceUI
         var bike = player.GetComponent<Motorbike_Controller>();
         float speed = bike != null ? bike.currentSpeed : car != null ? car.currentSpeed : 0f;
         int gear = bike != null ? bike.currentGear : car != null ? car.currentGear : 0;
-        Span<char> line = stackalloc char[LineCapacity];
         var unit = bike != null ? bike._speedUnit : car != null ? car._speedUnit : SpeedUnit.KPH;
-        if (line.TryWrite(Invariant, $"{(int)speed} {(unit == SpeedUnit.MPH ? "MPH" : "KPH")}", out int n)) vehicleUI.currentSpeed?.SetText(line[..n]);
-        if (gear.TryFormat(line, out n, default, Invariant)) vehicleUI.currentGear?.SetText(line[..n]);
+        var line = new HudLine(stackalloc char[LineCapacity]);
+        line.Append((int)speed);
+        line.Append(unit == SpeedUnit.MPH ? " MPH" : " KPH");
+        vehicleUI.currentSpeed?.SetText(line.Text);
+        line.Clear();
+        line.Append(gear);
+        vehicleUI.currentGear?.SetText(line.Text);
         float t = Math.Clamp(speed / vehicleUI.maxNeedleAngle * vehicleUI.rotationMultiplier, 0f, 1f);
         vehicleUI.needleRotation = vehicleUI.minNeedleAngle + (vehicleUI.maxNeedleAngle - vehicleUI.minNeedleAngle) * t;
         if (vehicleUI.needle != null)
