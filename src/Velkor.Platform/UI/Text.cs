@@ -4,6 +4,9 @@ namespace Velkor.Platform;
 public sealed class Text : Graphic
 {
     private string _text = "";
+    // Characters set by SetText that no one has read as a string yet.
+    private char[]? _pending;
+    private int _pendingLength = -1;
     public int fontSize = 14;
     public FontStyle fontStyle = FontStyle.Normal;
     public TextAnchor alignment = TextAnchor.UpperLeft;
@@ -19,7 +22,33 @@ public sealed class Text : Graphic
 
     public string text
     {
-        get => _text;
-        set => _text = value ?? "";
+        get
+        {
+            if (_pendingLength >= 0)
+            {
+                _text = new string(_pending!, 0, _pendingLength);
+                _pendingLength = -1;
+            }
+            return _text;
+        }
+        set
+        {
+            _text = value ?? "";
+            _pendingLength = -1;
+        }
+    }
+
+    /// <summary>
+    /// Sets the text from characters. Nothing changes when they read as the text already does, and
+    /// the string is made only when <see cref="text"/> is read, so a label rewritten every frame
+    /// (a race clock) makes no garbage between reads.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        var shown = _pendingLength >= 0 ? _pending.AsSpan(0, _pendingLength) : _text.AsSpan();
+        if (value.SequenceEqual(shown)) return;
+        if (_pending == null || _pending.Length < value.Length) _pending = new char[Math.Max(32, value.Length)];
+        value.CopyTo(_pending);
+        _pendingLength = value.Length;
     }
 }

@@ -58,9 +58,49 @@ public sealed class RankManager : Behaviour
             record.raceCompletion = tracker.raceCompletion - (stats != null ? stats.rank / 10000f : 0f);
             record.speedRecord = stats != null ? stats.speedRecord : 0f;
         }
-        // Sorting the span with the comparer as a type argument allocates nothing; the list sort wraps it in a delegate.
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(racerRanks).Sort(_comparer);
+        SortRanks(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(racerRanks), _comparer);
         racerRanks.Reverse();
+    }
+
+    /// <summary>
+    /// Ascending by the comparer. The runtime's sorts wrap a comparer in a new delegate on every call;
+    /// a field of up to sixteen is sorted here the way they sort it (pairs and triples by swaps, the
+    /// rest by insertion), so tied racers keep the order a seeded race has always given them.
+    /// </summary>
+    internal static void SortRanks(Span<Ranker> keys, Ranker comparer)
+    {
+        switch (keys.Length)
+        {
+            case < 2:
+                return;
+            case 2:
+                SwapIfGreater(keys, comparer, 0, 1);
+                return;
+            case 3:
+                SwapIfGreater(keys, comparer, 0, 1);
+                SwapIfGreater(keys, comparer, 0, 2);
+                SwapIfGreater(keys, comparer, 1, 2);
+                return;
+            case > 16:
+                keys.Sort(comparer);
+                return;
+        }
+        for (int i = 0; i < keys.Length - 1; i++)
+        {
+            var t = keys[i + 1];
+            int j = i;
+            while (j >= 0 && comparer.Compare(t, keys[j]) < 0)
+            {
+                keys[j + 1] = keys[j];
+                j--;
+            }
+            keys[j + 1] = t;
+        }
+    }
+
+    private static void SwapIfGreater(Span<Ranker> keys, Ranker comparer, int i, int j)
+    {
+        if (comparer.Compare(keys[i], keys[j]) > 0) (keys[i], keys[j]) = (keys[j], keys[i]);
     }
 
     public void SetCarRank()

@@ -18,9 +18,9 @@ public sealed partial class Statistics : Behaviour
     public int rank;
     public int lap;
     public int checkpoint;
-    public string currentLapTime = "";
+    public string currentLapTime => _lapClock.ToString();
     public string prevLapTime = "";
-    public string totalRaceTime = "";
+    public string totalRaceTime => _totalClock.ToString();
     public string bestLapTime = "";
     public float lapTimeCounter;
     public float totalTimeCounter;
@@ -43,9 +43,15 @@ public sealed partial class Statistics : Behaviour
     public bool infiniteLaps;
     public float speedRecord;
 
-    // The clock texts are rebuilt only when their hundredths change.
-    [NonSerialized] private int _lapTextKey = int.MinValue;
-    [NonSerialized] private int _totalTextKey = int.MinValue;
+    // The clock texts are rebuilt only when their hundredths change, and become strings only when read.
+    private readonly RaceClockText _lapClock = new();
+    private readonly RaceClockText _totalClock = new();
+
+    /// <summary>The lap clock's text as the head-up display copies it.</summary>
+    public RaceClockText LapClock => _lapClock;
+
+    /// <summary>The race clock's text as the head-up display copies it.</summary>
+    public RaceClockText TotalClock => _totalClock;
 
     private bool IsPlayer => CompareTag("Player");
 
@@ -154,18 +160,8 @@ public sealed partial class Statistics : Behaviour
 
     private void RefreshClockTexts()
     {
-        int lapKey = (int)(lapTimeCounter * 100f);
-        if (lapKey != _lapTextKey)
-        {
-            _lapTextKey = lapKey;
-            currentLapTime = RaceManager.FormatTime(lapTimeCounter);
-        }
-        int totalKey = (int)(totalTimeCounter * 100f);
-        if (totalKey != _totalTextKey)
-        {
-            _totalTextKey = totalKey;
-            totalRaceTime = RaceManager.FormatTime(totalTimeCounter);
-        }
+        _lapClock.Set(lapTimeCounter);
+        _totalClock.Set(totalTimeCounter);
     }
 
     public void CheckForWrongway()

@@ -321,17 +321,25 @@ public sealed partial class RaceManager : Behaviour
     /// <summary>Race time as minutes, seconds and hundredths: 83.456 reads "01:23:45".</summary>
     public static string FormatTime(float time)
     {
+        Span<char> buffer = stackalloc char[TimeTextCapacity];
+        return new string(buffer[..FormatTime(time, buffer)]);
+    }
+
+    /// <summary>Room for any race time's text, the widest minutes and signs included.</summary>
+    public const int TimeTextCapacity = 32;
+
+    /// <summary>Writes the race time into <paramref name="into"/> (at least <see cref="TimeTextCapacity"/> long) and returns its length.</summary>
+    public static int FormatTime(float time, Span<char> into)
+    {
         int minutes = (int)MathF.Floor(time / 60f);
         int seconds = (int)time % 60;
         int hundredths = (int)(time * 100f) % 100;
-        // Every racer's clocks are rewritten each frame: only the text itself is allocated.
-        Span<char> buffer = stackalloc char[40];
-        int n = Write(buffer, minutes);
-        buffer[n++] = ':';
-        n += Write(buffer[n..], seconds);
-        buffer[n++] = ':';
-        n += Write(buffer[n..], hundredths);
-        return new string(buffer[..n]);
+        int n = Write(into, minutes);
+        into[n++] = ':';
+        n += Write(into[n..], seconds);
+        into[n++] = ':';
+        n += Write(into[n..], hundredths);
+        return n;
     }
 
     private static int Write(Span<char> into, int value)

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Velkor;
 
 public sealed partial class RaceUI
@@ -21,9 +19,10 @@ public sealed partial class RaceUI
 
     public VehicleUI vehicleUI = new();
 
-    // Texts are rebuilt only when the number behind them changes, so a frame allocates nothing.
-    [NonSerialized] private int _shownRank = -1, _shownRacers = -1, _shownLap = -1, _shownSpeed = -1, _shownGear = -1;
-    [NonSerialized] private string? _shownLapTime, _shownTotal, _shownPrev;
+    // Every line is written into a stack buffer and handed to its label, which keeps it only when it
+    // reads differently: the clocks change every frame and still make no garbage.
+    private const int LineCapacity = 64;
+    [NonSerialized] private string? _shownPrev;
 
     private void UpdateUI()
     {
@@ -32,47 +31,64 @@ public sealed partial class RaceUI
         if (rm == null || player == null) return;
         int racers = rank != null ? rank.currentRacers : 0;
         var r = racingUI;
+        var type = rm._raceType;
+        var line = new HudLine(stackalloc char[LineCapacity]);
 
-        if (player.rank != _shownRank || racers != _shownRacers)
+        if (type == RaceType.Drift) SetText(r.rank, "");
+        else
         {
-            _shownRank = player.rank;
-            _shownRacers = racers;
-            SetText(r.rank, rm._raceType == RaceType.Drift ? "" : "Pos " + Number(player.rank) + "/" + Number(racers));
+            line.Append("Pos ");
+            line.Append(player.rank);
+            line.Append("/");
+            line.Append(racers);
+            r.rank?.SetText(line.Text);
         }
-        if (player.lap != _shownLap)
-        {
-            _shownLap = player.lap;
-            string lap = rm._raceType switch
-            {
-                RaceType.TimeTrial => "Lap " + Number(player.lap),
-                RaceType.Checkpoints => "CP " + Number(player.checkpoint) + "/" + Number(player.checkpoints.Count * rm.totalLaps),
-                _ => "Lap " + Number(player.lap) + "/" + Number(rm.totalLaps),
-            };
-            SetText(r.lap, lap);
-        }
-        if (rm._raceType == RaceType.Checkpoints) _shownLap = -1; // the checkpoint count changes within a lap
 
-        string lapTime = rm._raceType == RaceType.Elimination ? RaceManager.FormatTime(rm.eliminationCounter) : player.currentLapTime;
-        if (!ReferenceEquals(lapTime, _shownLapTime))
+        line.Clear();
+        if (type == RaceType.Checkpoints)
         {
-            _shownLapTime = lapTime;
-            string label = rm._raceType switch
+            line.Append("CP ");
+            line.Append(player.checkpoint);
+            line.Append("/");
+            line.Append(player.checkpoints.Count * rm.totalLaps);
+        }
+        else
+        {
+            line.Append("Lap ");
+            line.Append(player.lap);
+            if (type != RaceType.TimeTrial)
             {
-                RaceType.Checkpoints or RaceType.Elimination => "Time : ",
-                RaceType.Drift => "Time ",
-                _ => "Current ",
-            };
-            SetText(r.currentLapTime, label + lapTime);
+                line.Append("/");
+                line.Append(rm.totalLaps);
+            }
         }
-        if (!ReferenceEquals(player.totalRaceTime, _shownTotal))
+        r.lap?.SetText(line.Text);
+
+        line.Clear();
+        line.Append(type switch
         {
-            _shownTotal = player.totalRaceTime;
-            SetText(r.totalTime, rm._raceType == RaceType.Checkpoints ? "" : "Total " + player.totalRaceTime);
+            RaceType.Checkpoints or RaceType.Elimination => "Time : ",
+            RaceType.Drift => "Time ",
+            _ => "Current ",
+        });
+        if (type == RaceType.Elimination) line.AppendTime(rm.eliminationCounter);
+        else line.Append(player.LapClock.Chars);
+        r.currentLapTime?.SetText(line.Text);
+
+        if (type == RaceType.Checkpoints) SetText(r.totalTime, "");
+        else
+        {
+            line.Clear();
+            line.Append("Total ");
+            line.Append(player.TotalClock.Chars);
+            r.totalTime?.SetText(line.Text);
         }
+
+        // The last and best laps change once a lap; these texts are strings built then.
         if (!ReferenceEquals(player.prevLapTime, _shownPrev))
         {
             _shownPrev = player.prevLapTime;
-            SetText(r.previousLapTime, rm._raceType == RaceType.Checkpoints ? "" : GetPrevLapTime());
+            SetText(r.previousLapTime, type == RaceType.Checkpoints ? "" : GetPrevLapTime());
             SetText(r.bestLapTime, GetBestLapTime());
         }
         if (rm._raceState == RaceState.Racing)
@@ -97,17 +113,14 @@ public sealed partial class RaceUI
         var bike = player.GetComponent<Motorbike_Controller>();
         float speed = bike != null ? bike.currentSpeed : car != null ? car.currentSpeed : 0f;
         int gear = bike != null ? bike.currentGear : car != null ? car.currentGear : 0;
-        if ((int)speed != _shownSpeed)
-        {
-            _shownSpeed = (int)speed;
-            var unit = bike != null ? bike._speedUnit : car != null ? car._speedUnit : SpeedUnit.KPH;
-            SetText(vehicleUI.currentSpeed, Number(_shownSpeed) + (unit == SpeedUnit.MPH ? " MPH" : " KPH"));
-        }
-        if (gear != _shownGear)
-        {
-            _shownGear = gear;
-            SetText(vehicleUI.currentGear, Number(gear));
-        }
+        var unit = bike != null ? bike._speedUnit : car != null ? car._speedUnit : SpeedUnit.KPH;
+        var line = new HudLine(stackalloc char[LineCapacity]);
+        line.Append((int)speed);
+        line.Append(unit == SpeedUnit.MPH ? " MPH" : " KPH");
+        vehicleUI.currentSpeed?.SetText(line.Text);
+        line.Clear();
+        line.Append(gear);
+        vehicleUI.currentGear?.SetText(line.Text);
         float t = Math.Clamp(speed / vehicleUI.maxNeedleAngle * vehicleUI.rotationMultiplier, 0f, 1f);
         vehicleUI.needleRotation = vehicleUI.minNeedleAngle + (vehicleUI.maxNeedleAngle - vehicleUI.minNeedleAngle) * t;
         if (vehicleUI.needle != null)
@@ -121,6 +134,4 @@ public sealed partial class RaceUI
             if (vehicleUI.nitroBar != null) vehicleUI.nitroBar.fillAmount = car.nitroCapacity;
         }
     }
-
-    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,0 +1,57 @@
+namespace Velkor.Platform.Tests.UI;
+
+public class TextTests
+{
+    private static Text Label()
+    {
+        new HeadlessHost();
+        return new GameObject("Label").AddComponent<Text>();
+    }
+
+    [Fact]
+    public void SetText_ReadsBackAsTheCharacters_AndTheLastWriteWins()
+    {
+        var t = Label();
+        t.SetText("Lap 1/3");
+        Assert.Equal("Lap 1/3", t.text);
+
+        t.SetText("Lap 2/3");
+        t.text = "Finished";
+        Assert.Equal("Finished", t.text);
+
+        t.text = "Finished";
+        t.SetText("Lap 3/3");
+        Assert.Equal("Lap 3/3", t.text);
+
+        t.SetText(new string('x', 100)); // longer than any buffer made so far
+        Assert.Equal(new string('x', 100), t.text);
+        t.SetText("");
+        Assert.Equal("", t.text);
+    }
+
+    [Fact]
+    public void SetText_SameCharacters_KeepsTheStringAlreadyMade()
+    {
+        var t = Label();
+        t.SetText("Total 00:01:23");
+        string shown = t.text;
+        t.SetText("Total 00:01:23".AsSpan());
+        Assert.Same(shown, t.text);
+
+        t.text = "Pos 1/4";
+        shown = t.text;
+        t.SetText("Pos 1/4");
+        Assert.Same(shown, t.text);
+    }
+
+    [Fact]
+    public void Instantiate_LabelWithUnreadCharacters_CopyShowsThem()
+    {
+        var t = Label();
+        t.SetText("Current 00:00:42");
+        var copy = EngineObject.Instantiate(t.gameObject).GetComponent<Text>()!;
+        Assert.Equal("Current 00:00:42", copy.text);
+        copy.SetText("Current 00:00:43");
+        Assert.Equal("Current 00:00:42", t.text);
+    }
+}
