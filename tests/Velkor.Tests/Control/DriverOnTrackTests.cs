@@ -10,6 +10,9 @@ public class DriverOnTrackTests
     // A heavy truck and a light front-driven car, alone, at the top difficulty.
     [InlineData("TractorT7")]
     [InlineData("RallyHatch")]
+    // Fast and rear-driven: zones laid out for a truck's approach are far too short for them.
+    [InlineData("ArrowGT")]
+    [InlineData("MuscleV8")]
     public void Alone_ThreeLaps_KeepsToTheRoad(string vehicle)
     {
         var f = new TrackFixture([vehicle], laps: 3, AiDifficulty.Hard, seed: 1);
