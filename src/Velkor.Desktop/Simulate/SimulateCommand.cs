@@ -15,14 +15,16 @@ public static class SimulateCommand
 {
     public const string Usage = """
         Usage: velkor simulate --level N [--race-type T] [--laps L] [--opponents K] [--vehicle I] [--seed S] [--whole-field] [--json]
-               velkor simulate --all [--seeds K] [--whole-field] [--json]
+               velkor simulate --all [--seeds K] [--own-type] [--whole-field] [--json]
+          --all           every level under every race type its track has the markers for
+          --own-type      with --all: each level under its own race type only
           --whole-field   after the player's race ends, run on until every racer still in it has finished
         """;
 
     public static int Run(IReadOnlyList<string> args)
     {
         var o = new SimulationOptions();
-        bool json = false, all = false;
+        bool json = false, all = false, ownType = false;
         int seeds = 1;
         for (int i = 0; i < args.Count; i++)
         {
@@ -43,6 +45,7 @@ public static class SimulateCommand
                     case "--json": json = true; break;
                     case "--whole-field": o.wholeField = true; break;
                     case "--all": all = true; break;
+                    case "--own-type": ownType = true; break;
                     case "--help" or "-h": Console.WriteLine(Usage); return 0;
                     default: throw new ArgumentException($"unknown option {a}");
                 }
@@ -72,7 +75,7 @@ public static class SimulateCommand
             return 1;
         }
 
-        return all ? RunAll(levels, o, seeds, json) : RunOne(levels, o, json);
+        return all ? RunAll(levels, o, seeds, ownType, json) : RunOne(levels, o, json);
     }
 
     private static int ParseInt(string s) => int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
@@ -104,29 +107,33 @@ public static class SimulateCommand
         return result.ended ? 0 : 1;
     }
 
-    private static int RunAll(IReadOnlyList<LevelRecord> levels, SimulationOptions template, int seeds, bool json)
+    private static int RunAll(IReadOnlyList<LevelRecord> levels, SimulationOptions template, int seeds, bool ownType, bool json)
     {
         var results = new List<SimulationResult>();
         var failures = new List<string>();
         foreach (var level in levels)
         {
-            for (int s = 0; s < seeds; s++)
+            foreach (var type in ownType ? [level.raceType] : RaceTypesOf(level))
             {
-                var o = new SimulationOptions { level = level.Number, seed = template.seed + s, vehicle = template.vehicle, timeLimit = template.timeLimit, wholeField = template.wholeField };
-                SimulationResult r;
-                try
+                for (int s = 0; s < seeds; s++)
                 {
-                    r = Simulate(level, o);
+                    var o = new SimulationOptions { level = level.Number, raceType = type, seed = template.seed + s, vehicle = template.vehicle, timeLimit = template.timeLimit, wholeField = template.wholeField };
+                    string at = $"level {level.Number} {type} seed {o.seed}";
+                    SimulationResult r;
+                    try
+                    {
+                        r = Simulate(level, o);
+                    }
+                    catch (Exception e)
+                    {
+                        failures.Add($"{at}: {e.GetType().Name}: {e.Message}");
+                        continue;
+                    }
+                    results.Add(r);
+                    if (!r.ended) failures.Add($"{at}: the race did not end within {o.timeLimit} s");
+                    failures.AddRange(FieldProblems(r, o, at));
+                    if (!json) PrintSummaryLine(r);
                 }
-                catch (Exception e)
-                {
-                    failures.Add($"level {level.Number} seed {o.seed}: {e.GetType().Name}: {e.Message}");
-                    continue;
-                }
-                results.Add(r);
-                if (!r.ended) failures.Add($"level {level.Number} seed {o.seed}: the race did not end within {o.timeLimit} s");
-                failures.AddRange(FieldProblems(r, o));
-                if (!json) PrintSummaryLine(r);
             }
         }
         if (json)
@@ -152,9 +159,22 @@ public static class SimulateCommand
     }
 
     /// <summary>What a good race looks like: nobody stuck, and a field that stays together.</summary>
-    private static IEnumerable<string> FieldProblems(SimulationResult r, SimulationOptions o)
+    /// <summary>The race types a level's track has the markers for: checkpoints and speed traps need theirs.</summary>
+    private static List<RaceType> RaceTypesOf(LevelRecord level)
     {
-        string at = $"level {r.level} seed {o.seed}";
+        var track = TrackCatalog.Load(level.sceneName);
+        var types = new List<RaceType>();
+        foreach (var type in Enum.GetValues<RaceType>())
+        {
+            if (type == RaceType.Checkpoints && track.Checkpoints == 0) continue;
+            if (type == RaceType.SpeedTrap && track.SpeedTraps == 0) continue;
+            types.Add(type);
+        }
+        return types;
+    }
+
+    private static IEnumerable<string> FieldProblems(SimulationResult r, SimulationOptions o, string at)
+    {
         foreach (var x in r.racers)
             if (x.respawns > 2) yield return $"{at}: {x.name} ({x.vehicle}) needed {x.respawns} respawns";
         if (!o.wholeField || r.raceType is not (RaceType.Circuit or RaceType.SpeedTrap)) yield break;

@@ -111,6 +111,32 @@ public class OpponentRecoveryTests
         Assert.InRange(respawn, 10f - 0.03f, 10f + 0.03f);
     }
 
+    [Fact]
+    public void BackingOffTheSameWall_ThirdTimeWithoutANewNode_Respawns()
+    {
+        // The driver backs off, drives straight back into the wall, backs off again...
+        var r = new StuckRace(wallAhead: true);
+        r.race.RunToGo();
+        var t = r.opponent.transform;
+        var wallStop = t.position;
+        int backOffs = 0;
+        bool wasReversing = false, respawned = false;
+        for (int i = 0; i < (int)(40f / Dt) && !respawned; i++)
+        {
+            if (r.driver.reverse) t.position -= t.forward * (3f * Dt);
+            else if (Vector3.Dot(wallStop - t.position, t.forward) > 0.05f) t.position += t.forward * (3f * Dt);
+            bool moving = r.driver.reverse || Vector3.Dot(wallStop - t.position, t.forward) > 0.05f;
+            r.car.currentSpeed = moving ? 10f : 0f;
+            var before = t.position;
+            r.race.Step(1, Dt);
+            if (r.driver.reverse && !wasReversing) backOffs++;
+            wasReversing = r.driver.reverse;
+            respawned = t.position.Y > before.Y + 5f;
+        }
+        Assert.True(respawned, "the driver kept backing off the wall");
+        Assert.Equal(OpponentControl.MaxBackOffsPerNode, backOffs);
+    }
+
     [Theory]
     [InlineData("grid")]
     [InlineData("finished")]

@@ -57,11 +57,22 @@ public sealed partial class OpponentControl
         if (rm == null || !rm.raceStarted || stats.finishedRace || stats.knockedOut) return;
 
         TrackProgress();
-        if (currentSpeed > StuckSpeed && progressSpeed > StuckSpeed) stuckTimer = 0f;
+        if (currentSpeed > StuckSpeed && progressSpeed > StuckSpeed)
+        {
+            stuckTimer = 0f;
+            _freshStop = true;
+        }
         else
         {
             stuckTimer += Time.deltaTime;
-            if (stuckTimer >= ReverseSeconds && !reverse && (somethingFront || blockedAhead)) StartCoroutine(Reverse());
+            if (stuckTimer >= ReverseSeconds && !reverse && (somethingFront || blockedAhead))
+            {
+                // Backing off the same wall again and again without getting past a node: a
+                // driver that drives straight back into it is put back on the road instead.
+                if (_freshStop && BackedOffBefore() >= MaxBackOffsPerNode) stuckTimer = respawnTime;
+                else StartCoroutine(Reverse());
+                _freshStop = false;
+            }
         }
         if (stuckTimer >= respawnTime)
         {
@@ -97,6 +108,27 @@ public sealed partial class OpponentControl
     }
 
     private const float ProgressWindow = 1f;
+
+    /// <summary>Times a driver backs off an obstacle between two nodes before it is respawned.</summary>
+    public const int MaxBackOffsPerNode = 2;
+
+    [NonSerialized] private Transform? _backOffNode;
+    [NonSerialized] private int _backOffs;
+
+    /// <summary>The vehicle got going since it last backed off: this stop is a new one.</summary>
+    [NonSerialized] private bool _freshStop = true;
+
+    /// <summary>How often the driver has backed off since it last passed a node, this time included.</summary>
+    private int BackedOffBefore()
+    {
+        var node = stats?.lastPassedNode;
+        if (node != _backOffNode)
+        {
+            _backOffNode = node;
+            _backOffs = 0;
+        }
+        return _backOffs++;
+    }
 
     private SpeedUnit SpeedUnitOf() => car_controller != null ? car_controller._speedUnit : bike_controller != null ? bike_controller._speedUnit : SpeedUnit.KPH;
 
