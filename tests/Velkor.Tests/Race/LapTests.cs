@@ -149,6 +149,24 @@ public class LapTests
     }
 
     [Theory]
+    // Down a cliff or off the edge of the world, tumbling upright now and then on the way.
+    [InlineData(-31f, true)]
+    [InlineData(-5000f, true)]
+    // A dip in the road below the last node is still the road.
+    [InlineData(-6f, false)]
+    public void FallenFarBelowTheRoad_IsRespawnedAfterFiveSeconds(float below, bool expectRespawn)
+    {
+        var f = Solo();
+        var p = f.Player;
+        Drive(f, p, 0f, 120f);
+        var node = p.lastPassedNode!;
+        p.transform.position = node.position + new Vector3(4f, below, 0f);
+        f.Step(255);
+        bool respawned = MathF.Abs(p.transform.position.Y - (node.position.Y + 10f)) < 0.01f;
+        Assert.Equal(expectRespawn, respawned);
+    }
+
+    [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
     public void WrongWay_IsFlaggedAfterASecond_AndRespawnedOnlyWhenForced(bool forced, bool expectRespawn)

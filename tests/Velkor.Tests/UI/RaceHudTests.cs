@@ -11,6 +11,8 @@ public class RaceHudTests
     /// </summary>
     private static (RaceFixture f, RaceUI ui) Hud(RaceType type)
     {
+        // The best-time line reads the store: start from a first race on this track.
+        PlayerPrefs.DeleteAll();
         var f = new RaceFixture(rm =>
         {
             rm._raceType = type;

@@ -1,7 +1,7 @@
 namespace Velkor;
 
-// Braking ahead of the track's brake zones: a zone holds the corner's speed, but a fast car that
-// only starts to brake at its edge arrives far too quickly and spins under full brake and lock.
+// Braking ahead of bends and the track's brake zones: a zone holds the corner's speed, but a fast
+// car that only starts to brake at its edge arrives far too quickly and spins under full brake and lock.
 public sealed partial class OpponentControl
 {
     /// <summary>The deceleration a driver plans with: well inside what any vehicle's brakes can do.</summary>
@@ -16,7 +16,7 @@ public sealed partial class OpponentControl
     [NonSerialized] private float _lapLength;
 
     /// <summary>Where along the lap each brake zone begins, and its speed in m/s.</summary>
-    private void FindBrakeZones()
+    internal void FindBrakeZones()
     {
         _tracker = GetComponent<ProgressTracker>();
         var circuit = _tracker?.circuit;
@@ -25,16 +25,54 @@ public sealed partial class OpponentControl
         _lapLength = circuit.Length > 0f ? circuit.Length : circuit.distances[^1];
         if (_lapLength <= 0f) return;
         var zones = FindObjectsOfType<Brakezone>();
-        _zoneStart = new float[zones.Length];
-        _zoneSpeed = new float[zones.Length];
+        var starts = new List<float>(zones.Length + 64);
+        var speeds = new List<float>(zones.Length + 64);
         for (int i = 0; i < zones.Length; i++)
         {
             var box = zones[i].GetComponent<BoxCollider>();
             float halfLength = box != null ? 0.5f * box.size.Z * zones[i].transform.lossyScale.Z : 0f;
-            _zoneStart[i] = DistanceAlong(circuit, zones[i].transform.position) - halfLength;
-            _zoneSpeed[i] = zones[i].targetSpeed / 3.6f;
+            starts.Add(DistanceAlong(circuit, zones[i].transform.position) - halfLength);
+            speeds.Add(zones[i].targetSpeed / 3.6f);
+        }
+        AddBends(circuit, starts, speeds);
+        _zoneStart = starts.ToArray();
+        _zoneSpeed = speeds.ToArray();
+    }
+
+    /// <summary>Grip a driver reckons with in a bend: v = sqrt(grip g R).</summary>
+    public const float BendGrip = 0.85f;
+
+    /// <summary>Bends whose speed is above this never hold anybody back.</summary>
+    private const float FastestBend = 70f;
+
+    /// <summary>
+    /// The bends of the route itself, node by node: a fast car meets bends a truck takes flat
+    /// out, and the track marks only the ones slow for a truck.
+    /// </summary>
+    private static void AddBends(WaypointCircuit circuit, List<float> starts, List<float> speeds)
+    {
+        var p = circuit.points;
+        int n = p.Length - 1;
+        if (n < 5) return;
+        for (int i = 0; i < n; i++)
+        {
+            var a = p[(i - 2 + n) % n];
+            var b = p[i];
+            var c = p[(i + 2) % n];
+            float ab = Flat(b - a).Length(), bc = Flat(c - b).Length(), ca = Flat(a - c).Length();
+            var u = Flat(b - a);
+            var v = Flat(c - a);
+            float twiceArea = MathF.Abs(u.X * v.Y - u.Y * v.X);
+            if (twiceArea < 1e-3f) continue;
+            float radius = ab * bc * ca / (2f * twiceArea);
+            float speed = MathF.Sqrt(BendGrip * 9.81f * radius);
+            if (speed >= FastestBend) continue;
+            starts.Add(circuit.distances[i]);
+            speeds.Add(speed);
         }
     }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     /// <summary>The circuit distance of the node nearest to a point.</summary>
     private static float DistanceAlong(WaypointCircuit circuit, Vector3 p)
@@ -94,4 +132,25 @@ public sealed partial class OpponentControl
     }
 
     private static float ForwardSlip(WheelCollider? wheel) => wheel != null && wheel.GetGroundHit(out var hit) ? hit.forwardSlip : 0f;
+
+    /// <summary>Sideslip, in degrees, from which a driver starts to catch a sliding car.</summary>
+    public const float SlideAngle = 10f;
+
+    /// <summary>
+    /// Catches a car whose tail steps out: steers into the slide and lifts off the throttle, as
+    /// far as the slide goes beyond <see cref="SlideAngle"/>. Returns how much it took over, 0 to 1.
+    /// </summary>
+    internal float CatchSlide(ref float steer, ref float command)
+    {
+        if (car_controller == null || _body == null) return 0f;
+        var local = transform.InverseTransformDirection(_body.velocity);
+        if (local.Z < 5f) return 0f;
+        float slip = MathF.Atan2(local.X, local.Z) * EulerMath.Rad2Deg;
+        float share = Math.Clamp((MathF.Abs(slip) - SlideAngle) / 15f, 0f, 1f);
+        if (share <= 0f) return 0f;
+        float into = Math.Clamp(slip / MathF.Max(car_controller.maxSteerAngle, 1f), -1f, 1f);
+        steer += (into - steer) * share;
+        if (command > 0f) command *= 1f - 0.8f * share;
+        return share;
+    }
 }

@@ -166,6 +166,7 @@ public sealed partial class OpponentControl : Behaviour
         steerVector = transform.InverseTransformPoint(offsetTargetPos);
         targetAngle = MathF.Atan2(steerVector.X, steerVector.Z) * EulerMath.Rad2Deg;
         newSteer = Math.Clamp(targetAngle * steerSensitivity, -1f, 1f);
+        CatchSlide(ref newSteer, ref throttle);
 
         FeedInput(throttle, throttle, newSteer);
     }

@@ -173,13 +173,18 @@ public sealed partial class Statistics : Behaviour
         else wrongwayTimer = 0f;
     }
 
+    /// <summary>How far below the node it last passed a vehicle must be to count as fallen off the track.</summary>
+    public const float FallenDepth = 30f;
+
     public void CheckForRespawn()
     {
         if (finishedRace && knockedOut) return;
         var rm = RaceManager.instance!;
         float roll = transform.localEulerAngles.Z;
         bool flipped = roll > 80f && roll < 280f;
-        if (flipped || (rm.forceWrongwayRespawn && goingWrongway))
+        // Off the edge of the world, or down a cliff far below the road: no way back by driving.
+        bool fallen = lastPassedNode != null && transform.position.Y < lastPassedNode.position.Y - FallenDepth;
+        if (flipped || fallen || (rm.forceWrongwayRespawn && goingWrongway))
         {
             reviveTimer += Time.deltaTime;
             if (reviveTimer >= 5f)
