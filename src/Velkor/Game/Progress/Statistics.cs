@@ -176,14 +176,30 @@ public sealed partial class Statistics : Behaviour
     /// <summary>How far below the node it last passed a vehicle must be to count as fallen off the track.</summary>
     public const float FallenDepth = 30f;
 
+    [NonSerialized] private ProgressTracker? _tracker;
+
+    /// <summary>
+    /// Off the edge of the world, or down a cliff far below the road: no way back by driving.
+    /// Measured from the route beside the vehicle, which follows it wherever it is on the lap
+    /// (the last passed node stays behind when a racer never gets round, as in a drift race).
+    /// </summary>
+    private bool FallenOffTheRoad()
+    {
+        _tracker ??= GetComponent<ProgressTracker>();
+        float road;
+        if (_tracker != null && _tracker.circuit != null && _tracker.circuit.points.Length > 1) road = _tracker.progressPoint.position.Y;
+        else if (lastPassedNode != null) road = lastPassedNode.position.Y;
+        else return false;
+        return transform.position.Y < road - FallenDepth;
+    }
+
     public void CheckForRespawn()
     {
         if (finishedRace && knockedOut) return;
         var rm = RaceManager.instance!;
         float roll = transform.localEulerAngles.Z;
         bool flipped = roll > 80f && roll < 280f;
-        // Off the edge of the world, or down a cliff far below the road: no way back by driving.
-        bool fallen = lastPassedNode != null && transform.position.Y < lastPassedNode.position.Y - FallenDepth;
+        bool fallen = FallenOffTheRoad();
         if (flipped || fallen || (rm.forceWrongwayRespawn && goingWrongway))
         {
             reviveTimer += Time.deltaTime;
