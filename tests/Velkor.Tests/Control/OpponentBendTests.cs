@@ -1,6 +1,6 @@
 namespace Velkor.Tests.Control;
 
-/// <summary>The speed a driver allows itself ahead of bends and brake zones on its route.</summary>
+/// <summary>How a driver keeps its car on the road: the speed it allows itself ahead of bends and brake zones, and catching a slide.</summary>
 public class OpponentBendTests
 {
     /// <summary>A driver on a round route of <paramref name="radius"/> metres, at its first node.</summary>
@@ -60,5 +60,34 @@ public class OpponentBendTests
         float limit = f.driver.ApproachSpeedLimit(3.6f);
         if (kph == float.MaxValue) Assert.Equal(float.MaxValue, limit);
         else Assert.InRange(limit, kph - 0.5f, kph + 0.5f);
+    }
+
+    [Theory]
+    // Sliding 25° to the right of where the nose points: steer right into it and lift off.
+    [InlineData(25f, true)]
+    [InlineData(-25f, true)]
+    // A car that tracks its nose within a few degrees is left alone.
+    [InlineData(5f, false)]
+    public void Slide_TailSteppingOut_IsCaughtBySteeringIntoIt(float slideDegrees, bool caught)
+    {
+        var f = new DriverFixture();
+        f.Steady();
+        f.car!._speedUnit = SpeedUnit.KPH;
+        f.body.isKinematic = false;
+        f.body.useGravity = false;
+        f.body.velocity = Vector3.Transform(new Vector3(0f, 0f, 20f), EulerMath.FromEuler(0f, slideDegrees, 0f));
+        f.Speed = 20f;
+        f.driver.FixedUpdate();
+        if (caught)
+        {
+            Assert.Equal(MathF.Sign(slideDegrees), MathF.Sign(f.driver.newSteer));
+            Assert.True(MathF.Abs(f.driver.newSteer) > 0.5f, $"steer {f.driver.newSteer:0.00}");
+            Assert.True(f.driver.throttle < 0.5f, $"throttle {f.driver.throttle:0.00}");
+        }
+        else
+        {
+            Assert.Equal(0f, f.driver.newSteer, 0.01f);
+            Assert.True(f.driver.throttle > 0.9f, $"throttle {f.driver.throttle:0.00}");
+        }
     }
 }

@@ -138,19 +138,18 @@ public sealed partial class OpponentControl
 
     /// <summary>
     /// Catches a car whose tail steps out: steers into the slide and lifts off the throttle, as
-    /// far as the slide goes beyond <see cref="SlideAngle"/>. Returns how much it took over, 0 to 1.
+    /// far as the slide goes beyond <see cref="SlideAngle"/>.
     /// </summary>
-    internal float CatchSlide(ref float steer, ref float command)
+    internal void CatchSlide(ref float steer, ref float command)
     {
-        if (car_controller == null || _body == null) return 0f;
+        if (car_controller == null || _body == null) return;
         var local = transform.InverseTransformDirection(_body.velocity);
-        if (local.Z < 5f) return 0f;
+        if (local.Z < 5f) return;
         float slip = MathF.Atan2(local.X, local.Z) * EulerMath.Rad2Deg;
         float share = Math.Clamp((MathF.Abs(slip) - SlideAngle) / 15f, 0f, 1f);
-        if (share <= 0f) return 0f;
+        if (share <= 0f) return;
         float into = Math.Clamp(slip / MathF.Max(car_controller.maxSteerAngle, 1f), -1f, 1f);
         steer += (into - steer) * share;
         if (command > 0f) command *= 1f - 0.8f * share;
-        return share;
     }
 }
