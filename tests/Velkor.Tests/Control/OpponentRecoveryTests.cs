@@ -138,6 +138,33 @@ public class OpponentRecoveryTests
     }
 
     [Theory]
+    // Scraping along the far side of a barrier: moving, passing nodes, but never back on the road.
+    [InlineData(20f, true)]
+    // Wide on the road, or on its kerb: still racing.
+    [InlineData(7f, false)]
+    public void FarOffTheRoute_TenSecondsOnTheMove_Respawns(float aside, bool expectRespawn)
+    {
+        var r = new StuckRace(wallAhead: false);
+        r.race.RunToGo();
+        r.car.currentSpeed = 18f;
+        var circuit = r.race.Circuit;
+        var tracker = r.opponent.GetComponent<ProgressTracker>()!;
+        float d = tracker.progressDistance;
+        bool respawned = false;
+        for (int i = 0; i < (int)(12f / Dt) && !respawned; i++)
+        {
+            d += 5f * Dt;
+            var point = circuit.GetRoutePoint(d);
+            var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, point.direction));
+            r.opponent.transform.position = point.position + side * aside;
+            r.opponent.transform.rotation = EulerMath.LookRotation(point.direction);
+            r.race.Step(1, Dt);
+            respawned = r.opponent.transform.position.Y > point.position.Y + 5f;
+        }
+        Assert.Equal(expectRespawn, respawned);
+    }
+
+    [Theory]
     [InlineData("grid")]
     [InlineData("finished")]
     [InlineData("knockedOut")]

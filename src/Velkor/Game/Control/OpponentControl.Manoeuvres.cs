@@ -74,6 +74,11 @@ public sealed partial class OpponentControl
                 _freshStop = false;
             }
         }
+        if (OffTheRouteFor(Time.deltaTime) >= respawnTime)
+        {
+            _offRouteTimer = 0f;
+            stuckTimer = respawnTime;
+        }
         if (stuckTimer >= respawnTime)
         {
             stuckTimer = 0f;
@@ -108,6 +113,25 @@ public sealed partial class OpponentControl
     }
 
     private const float ProgressWindow = 1f;
+
+    /// <summary>How far from the route a driver may stray before it counts as lost.</summary>
+    public const float OffRouteMetres = 12f;
+
+    [NonSerialized] private float _offRouteTimer;
+
+    /// <summary>
+    /// How long the vehicle has been far off the route: a car that spun over a barrier and
+    /// scrapes along its far side keeps moving and passing nodes, but never gets back.
+    /// </summary>
+    private float OffTheRouteFor(float dt)
+    {
+        var tracker = _tracker;
+        if (tracker == null || tracker.circuit == null || tracker.circuit.points.Length < 2) return 0f;
+        var gap = tracker.progressPoint.position - transform.position;
+        gap.Y = 0f;
+        _offRouteTimer = gap.LengthSquared() > OffRouteMetres * OffRouteMetres ? _offRouteTimer + dt : 0f;
+        return _offRouteTimer;
+    }
 
     /// <summary>Times a driver backs off an obstacle between two nodes before it is respawned.</summary>
     public const int MaxBackOffsPerNode = 2;
