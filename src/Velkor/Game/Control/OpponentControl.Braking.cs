@@ -1,7 +1,8 @@
 namespace Velkor;
 
-// Braking ahead of bends and the track's brake zones: a zone holds the corner's speed, but a fast
-// car that only starts to brake at its edge arrives far too quickly and spins under full brake and lock.
+// Car control on top of the speed model: braking ahead of bends and the track's brake zones (a
+// fast car that only starts to brake at a zone's edge arrives far too quickly and spins under
+// full brake and lock), easing off on wheelspin, and catching a slide.
 public sealed partial class OpponentControl
 {
     /// <summary>The deceleration a driver plans with: well inside what any vehicle's brakes can do.</summary>
@@ -15,7 +16,7 @@ public sealed partial class OpponentControl
     [NonSerialized] private ProgressTracker? _tracker;
     [NonSerialized] private float _lapLength;
 
-    /// <summary>Where along the lap each brake zone begins, and its speed in m/s.</summary>
+    /// <summary>Where along the lap each brake zone and each slow bend begins, and its speed in m/s.</summary>
     internal void FindBrakeZones()
     {
         _tracker = GetComponent<ProgressTracker>();
@@ -59,9 +60,9 @@ public sealed partial class OpponentControl
             var a = p[(i - 2 + n) % n];
             var b = p[i];
             var c = p[(i + 2) % n];
-            float ab = Flat(b - a).Length(), bc = Flat(c - b).Length(), ca = Flat(a - c).Length();
             var u = Flat(b - a);
             var v = Flat(c - a);
+            float ab = u.Length(), bc = Flat(c - b).Length(), ca = v.Length();
             float twiceArea = MathF.Abs(u.X * v.Y - u.Y * v.X);
             if (twiceArea < 1e-3f) continue;
             float radius = ab * bc * ca / (2f * twiceArea);
@@ -89,7 +90,7 @@ public sealed partial class OpponentControl
 
     /// <summary>
     /// The highest speed, in the vehicle's unit, from which the driver can still slow to every
-    /// zone ahead at <see cref="PlannedDeceleration"/>; unlimited with no zone in reach.
+    /// zone and bend ahead at <see cref="PlannedDeceleration"/>; unlimited with none in reach.
     /// </summary>
     internal float ApproachSpeedLimit(float unitPerMetrePerSecond)
     {
