@@ -17,19 +17,18 @@ public static class HashSeed
     private static extern ref uint Seed(HashCode owner);
 
     /// <summary>
-    /// Sets the process's hash seed; call first thing in Main. Returns false (and changes nothing)
-    /// when the runtime keeps its seed elsewhere, in which case runs repeat only within a process.
+    /// Sets the process's hash seed; call first thing in Main. Changes nothing when the runtime
+    /// keeps its seed elsewhere (<see cref="IsPinned"/> then says so), and runs then repeat only
+    /// within a process.
     /// </summary>
-    public static bool Pin()
+    public static void Pin()
     {
         try
         {
             Seed(default) = Value;
-            return true;
         }
         catch (MissingFieldException)
         {
-            return false;
         }
     }
 

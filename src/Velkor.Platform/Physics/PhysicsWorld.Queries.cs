@@ -29,7 +29,7 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            if (rb.body != null && rb.transform.version != rb.syncedVersion) rb.TeleportToTransform();
+            if (rb.body != null && rb.movedByGameCode) rb.TeleportToTransform();
         }
     }
 

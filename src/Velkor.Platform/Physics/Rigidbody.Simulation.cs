@@ -14,6 +14,9 @@ public sealed partial class Rigidbody
     [NonSerialized] internal readonly List<WheelCollider> wheels = new(0);
     [NonSerialized] internal bool shapesDirty;
     [NonSerialized] internal int syncedVersion = int.MinValue;
+
+    /// <summary>Game code set the object's pose since the body last wrote or read it.</summary>
+    internal bool movedByGameCode => transform.version != syncedVersion;
     /// <summary>Bumped when mass, centre of mass or the wheel set change; wheels redo their load share.</summary>
     [NonSerialized] internal int massVersion;
     [NonSerialized] internal Sym3 inertiaLocal = Sym3.Diagonal(1f);
@@ -166,7 +169,7 @@ public sealed partial class Rigidbody
     internal void PreStep(float dt)
     {
         if (body == null) return;
-        if (transform.version != syncedVersion) TeleportToTransform();
+        if (movedByGameCode) TeleportToTransform();
         if (_hasMovePosition || _hasMoveRotation) StartMove(dt);
         else if (_isKinematic && body.Velocity != JVector.Zero)
         {

@@ -122,7 +122,7 @@ public sealed partial class WheelCollider : Collider
     public bool isGrounded => _grounded && !ContactLeftBehind;
 
     /// <summary>Game code moved the vehicle since the last step (a respawn): its old ground is no longer under it.</summary>
-    private bool ContactLeftBehind => owner is { body: not null } o && o.transform.version != o.syncedVersion;
+    private bool ContactLeftBehind => owner is { body: not null } o && o.movedByGameCode;
 
     /// <summary>The share of the body's weight this wheel's spring carries at its rest point, kilograms.</summary>
     public float sprungMass => sprungMassShare;
