@@ -83,6 +83,8 @@ public sealed class XmlLoader : Behaviour
             copy.SetActive(true);
             var game = copy.GetComponent<GameAttributes>();
             if (game == null) continue;
+            // A copied button still calls the template's entry; point it at its own.
+            copy.GetComponent<Button>()?.onClick.SetListener(game.OnGameClick);
             Games.Add(game);
             if (game.GameName != null) game.GameName.text = entry.Name;
             if (game.Stars != null) game.Stars.fillAmount = entry.Rating * 0.2f;
