@@ -71,7 +71,8 @@ public sealed class RemoteConfig
         {
             string? address = settings.ConfigAddress;
             if (string.IsNullOrWhiteSpace(address)) throw new FetchException("No remote configuration address is set.");
-            if (BoundedFetch.IsWebAddress(address) && Application.internetReachability == NetworkReachability.NotReachable)
+            if (BoundedFetch.IsWebAddress(address) && !new Uri(address).IsLoopback
+                && Application.internetReachability == NetworkReachability.NotReachable)
                 throw new FetchException("No network.");
             var bytes = await BoundedFetch.ReadAsync(address, settings.FetchTimeout, settings.MaxConfigBytes).ConfigureAwait(false);
             var values = Parse(bytes, out var dropped);
