@@ -122,7 +122,7 @@ public sealed class AdScreen : Behaviour
         {
             float t = Math.Clamp(elapsed / videoSeconds, 0f, 1f);
             if (progress != null) progress.fillAmount = t;
-            if (mover != null) mover.anchoredPosition = new Vector2(-330f + 660f * t, 30f);
+            if (mover != null) mover.anchoredPosition = new Vector2(-220f + 440f * t, 30f);
         }
         int left = (int)MathF.Ceiling(MathF.Max(0f, closableAt - elapsed));
         if (left == _shownSeconds || countdown == null) return;

@@ -66,8 +66,9 @@ public static class MoreGamesScreen
         var name = ServiceWidgets.Label(row.transform, "Name", "", 32, TextAnchor.MiddleLeft);
         name.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(370, 22), new Vector2(560, 44));
 
-        var starsBack = ServiceWidgets.Label(row.transform, "StarsBack", "*****", 40, TextAnchor.MiddleLeft, new Color(1f, 1f, 1f, 0.2f));
-        starsBack.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(370, -26), new Vector2(200, 40));
+        // Five stars' worth of track; the fill shows the rating.
+        var track = ServiceWidgets.Box(row.transform, "StarsTrack", new Color(1f, 1f, 1f, 0.18f));
+        track.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(370, -26), new Vector2(150, 12));
         var stars = ServiceWidgets.Box(row.transform, "Stars", new Color(1f, 0.8f, 0.2f, 1f));
         stars.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(370, -26), new Vector2(150, 12));
         stars.type = ImageType.Filled;
