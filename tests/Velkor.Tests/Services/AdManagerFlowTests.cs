@@ -253,4 +253,20 @@ public sealed class AdManagerFlowTests
         Assert.True(f.Manager.rewardedVorloAd!.IsLoaded());
         Assert.False(f.Manager.isRewardVorloShowing);
     }
+
+    [Fact]
+    public void TwoReturnsToTheForegroundInOneFrame_ShowOneAppOpenAd_ThatStillClosesCleanly()
+    {
+        using var f = new AdFixture();
+        Application.SetPaused(false);
+        Application.SetPaused(false);
+        f.Host.Step();
+        Assert.IsType<AppOpenAd>(AdNetwork.Showing);
+        Assert.True(f.Manager.isShowingAd);
+        f.CloseAd();
+        Assert.False(f.Manager.isShowingAd);
+        Assert.Equal(1f, Time.timeScale);
+        f.Run(1.7f);
+        Assert.True(f.Manager.IsAdAvailable);
+    }
 }

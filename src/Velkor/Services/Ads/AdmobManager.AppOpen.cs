@@ -27,6 +27,8 @@ public sealed partial class AdmobManager
         shown.OnAdOpening += (_, _) => isShowingAd = true;
         shown.OnAdImpression += (_, _) => Log.Info("Recorded ad impression");
         shown.OnAdPaid += (_, v) => Log.Info($"Received paid event. (currency: {v.CurrencyCode}, value: {v.Value})");
+        // Marked at once, so a second return to the foreground in the same frame cannot show it twice.
+        isShowingAd = true;
         shown.Show();
     }
 
