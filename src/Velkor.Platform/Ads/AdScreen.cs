@@ -4,7 +4,7 @@ namespace Velkor.Platform.Ads;
 
 /// <summary>
 /// A full-screen house ad on its own canvas above everything: the creative on a card, a close
-/// button after a few seconds, and for a rewarded video a count-down that pays when it ends.
+/// button after a few seconds, and for a rewarded video a count-down that must run out before it pays.
 /// It counts real time, since game time stands still while it is up.
 /// </summary>
 public sealed class AdScreen : Behaviour
@@ -93,12 +93,9 @@ public sealed class AdScreen : Behaviour
     {
         if (_ad == null) return;
         elapsed += Time.unscaledDeltaTime;
-        if (isRewarded && !completed && elapsed >= videoSeconds)
-        {
-            completed = true;
-            _ad.Completed();
-            if (_ad == null || destroyed) return;
-        }
+        // Watched to the end: the reward is handed over as the player leaves the ad, as a phone
+        // delivers it when the game comes back, so nothing resumes behind the ad.
+        if (isRewarded && !completed && elapsed >= videoSeconds) completed = true;
         if (!closable && elapsed >= closableAt)
         {
             closable = true;
@@ -138,6 +135,7 @@ public sealed class AdScreen : Behaviour
         if (!closable || _ad == null) return false;
         var ad = _ad;
         _ad = null;
+        if (completed) ad.Completed();
         ad.Finish();
         return true;
     }

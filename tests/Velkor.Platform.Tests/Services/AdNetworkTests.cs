@@ -149,7 +149,7 @@ public sealed class AdNetworkTests
     }
 
     [Fact]
-    public void Rewarded_PaysWhenTheCountDownEnds_ThenMayBeClosed()
+    public void Rewarded_ClosableOnlyOnceTheCountDownEnds_PaysAsItCloses()
     {
         var ad = new RewardedAd("unit");
         int rewards = 0;
@@ -161,8 +161,24 @@ public sealed class AdNetworkTests
         Assert.Equal(0, rewards);
         Assert.False(AdNetwork.CloseShowingAd());
         Run(0.6f);
-        Assert.Equal(1, rewards);
+        Assert.Equal(0, rewards);
         Assert.True(AdNetwork.CloseShowingAd());
+        Assert.Equal(1, rewards);
+    }
+
+    [Fact]
+    public void Rewarded_PaidReward_ResumesTheGame_AndTheCloseLeavesItRunning()
+    {
+        var ad = new RewardedAd("unit");
+        ad.OnUserEarnedReward += (_, _) => Time.timeScale = 1f;
+        ad.LoadAd(new AdRequest());
+        Run(0.6f);
+        Time.timeScale = 0f;
+        ad.Show();
+        Run(2.2f);
+        Assert.Equal(0f, Time.timeScale);
+        AdNetwork.CloseShowingAd();
+        Assert.Equal(1f, Time.timeScale);
     }
 
     [Fact]
