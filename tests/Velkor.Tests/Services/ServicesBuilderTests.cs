@@ -114,4 +114,40 @@ public sealed class ServicesBuilderTests
         Assert.Single(s.problems);
         Assert.Equal(new ServiceSettings().storePage, s.storePage);
     }
+
+    [Fact]
+    public void AdTestPanel_F7OpensIt_ItsButtonsDriveTheSlots_EscapeClosesTheAd()
+    {
+        using var f = new CloudFixture();
+        var input = new ScriptedInputSource();
+        Input.SetSource(input);
+        try
+        {
+            var settings = ServiceSettings.Parse("""{"ads": {"loadLatencySeconds": 0.2, "closeButtonSeconds": 0.5}}""");
+            var root = ServicesBuilder.CreatePersistentServices(settings, new ServicesBuilder.Folders(f.Folder, f.Folder), nextSceneDelay: 0f);
+            var panel = root.GetComponent<AdTestPanel>()!;
+            f.Host.Step();
+            Assert.False(panel.panel!.activeSelf);
+
+            input.Press(KeyCode.F7);
+            f.Host.Step();
+            input.Release(KeyCode.F7);
+            Assert.True(panel.panel.activeSelf);
+            Assert.True(panel.diagnostics!.enabled);
+
+            var button = panel.panel.GetComponentsInChildren<Button>().Single(b => b.name == "Button Load + show inter.");
+            button.onClick.Invoke();
+            Assert.True(f.Pump(() => AdNetwork.Showing is InterstitialAd, 100));
+            f.Host.RunFrames(40);
+            input.Press(KeyCode.Escape);
+            f.Host.Step();
+            input.Release(KeyCode.Escape);
+            Assert.Null(AdNetwork.Showing);
+            Assert.Equal(1f, Time.timeScale);
+        }
+        finally
+        {
+            Input.SetSource(null);
+        }
+    }
 }
