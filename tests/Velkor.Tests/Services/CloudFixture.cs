@@ -14,7 +14,8 @@ internal sealed class CloudFixture : IDisposable
     {
         CloudApp.Settings = new CloudSettings
         {
-            FetchTimeout = TimeSpan.FromSeconds(0.5),
+            // Generous, so a busy machine never fails a fetch that should work; stall tests shorten it.
+            FetchTimeout = TimeSpan.FromSeconds(10),
             MaxConfigBytes = 4096,
             AnalyticsPath = Path.Combine(Folder, "analytics.jsonl"),
         };

@@ -77,6 +77,7 @@ public sealed class RemoteConfigTests
             case Fault.NotJson: f.Server.Answer("config.json", "<html>enableBanner</html>"); break;
         }
         CloudApp.Settings.ConfigAddress = f.Server.Url("config.json");
+        CloudApp.Settings.FetchTimeout = TimeSpan.FromSeconds(0.5);
         await Defaults();
 
         await Assert.ThrowsAnyAsync<Exception>(() => Config.FetchAsync(TimeSpan.Zero));

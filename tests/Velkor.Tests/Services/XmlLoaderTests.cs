@@ -21,14 +21,14 @@ public sealed class XmlLoaderTests : IDisposable
 
     private static string Shipped(string name) => Path.Combine(ContentPaths.Root, "moregames", name);
 
-    private XmlLoader Screen(string feed)
+    private XmlLoader Screen(string feed, float timeout = 10f)
     {
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();
         var settings = new ServiceSettings { moreGamesFeed = feed, developerPage = "https://velkor.example/developer" };
         var loader = MoreGamesScreen.Build(canvas.transform, settings);
-        loader.timeoutSeconds = 0.5f;
+        loader.timeoutSeconds = timeout;
         return loader;
     }
 
@@ -60,7 +60,7 @@ public sealed class XmlLoaderTests : IDisposable
         var icon = File.ReadAllBytes(Shipped("haulers-icon.png"));
         _f.Server.Answer("icon.png", icon).Stall("slow-banner.png");
         _f.Server.Answer("feed.xml", $"<root><game><n>Slow</n><r>2</r><i>{_f.Server.Url("icon.png")}</i><b>{_f.Server.Url("slow-banner.png")}</b><l>https://velkor.example/s</l></game></root>");
-        var loader = Screen(_f.Server.Url("feed.xml"));
+        var loader = Screen(_f.Server.Url("feed.xml"), timeout: 2f);
         Assert.True(_f.Pump(() => loader.numberOfIconLoaded == 1));
 
         loader.OnMoreButtonClick();
@@ -68,7 +68,8 @@ public sealed class XmlLoaderTests : IDisposable
         Assert.False(loader.MoreGamePanel!.activeSelf);
 
         // The slow picture times out and never counts: the list stays closed.
-        _f.Pump(() => false, 900);
+        Assert.True(_f.Pump(() => _f.Log.Contains(LogLevel.Warning, "No complete answer"), 10000));
+        _f.Host.Step();
         Assert.False(loader.allImagesLoaded);
         Assert.Equal(0, loader.numberOfFeatureImagesLoaded);
     }
@@ -86,8 +87,8 @@ public sealed class XmlLoaderTests : IDisposable
             "hostile" => Write("hostile.xml", "<!DOCTYPE root [<!ENTITY x SYSTEM \"file:///etc/passwd\">]><root><game>&x;</game></root>"),
             _ => Path.Combine(_f.Folder, feed),
         };
-        var loader = Screen(address);
-        _f.Pump(() => false, 800);
+        var loader = Screen(address, timeout: 0.5f);
+        Assert.True(_f.Pump(() => _f.Log.Contains(LogLevel.Warning, "More games: the feed"), 10000));
         Assert.Empty(loader.Games);
         loader.OnMoreButtonClick();
         Assert.Single(_launcher.Started);
