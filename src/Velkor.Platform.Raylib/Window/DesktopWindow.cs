@@ -9,8 +9,11 @@ namespace Velkor.Platform.Raylib;
 /// </summary>
 public sealed class DesktopWindow
 {
-    /// <summary>Exit code when no window can be opened.</summary>
+    /// <summary>Exit code when no display is named at all.</summary>
     public const int NoDisplayExitCode = 2;
+
+    /// <summary>Exit code when a display is named but cannot be used: it does not answer, or has no OpenGL 3.3.</summary>
+    public const int UnusableDisplayExitCode = 69;
 
     private const int WarmUpFrames = 60;
 
@@ -26,22 +29,27 @@ public sealed class DesktopWindow
     /// </summary>
     public int Run(Action<RealtimeHost> start)
     {
-        if (!DisplayCheck.TryFindDisplay(out var problem))
+        using (var display = DisplayCheck.Open())
         {
-            Console.Error.WriteLine($"velkor: cannot open a window: {problem}. Start it from a desktop session, or under a virtual screen (xvfb-run).");
-            return NoDisplayExitCode;
-        }
+            if (!display.Ready)
+            {
+                Console.Error.WriteLine(display.Status == DisplayStatus.NoDisplay
+                    ? $"velkor: cannot open a window: {display.Problem}. Start it from a desktop session, or under a virtual screen (xvfb-run)."
+                    : $"velkor: cannot open a window: {display.Problem}.");
+                return display.Status == DisplayStatus.NoDisplay ? NoDisplayExitCode : UnusableDisplayExitCode;
+            }
 
-        NativeLog.Attach();
-        var flags = Rl.ConfigFlags.ResizableWindow;
-        if (_settings.Antialiasing) flags |= Rl.ConfigFlags.Msaa4xHint;
-        if (_settings.VSync && _settings.BenchmarkFrames == 0) flags |= Rl.ConfigFlags.VSyncHint;
-        SetConfigFlags(flags);
-        InitWindow(Math.Max(320, _settings.Width), Math.Max(240, _settings.Height), _settings.Title);
-        if (!IsWindowReady())
-        {
-            Console.Error.WriteLine("velkor: the window or its OpenGL 3.3 context could not be created.");
-            return NoDisplayExitCode;
+            NativeLog.Attach();
+            var flags = Rl.ConfigFlags.ResizableWindow;
+            if (_settings.Antialiasing) flags |= Rl.ConfigFlags.Msaa4xHint;
+            if (_settings.VSync && _settings.BenchmarkFrames == 0) flags |= Rl.ConfigFlags.VSyncHint;
+            SetConfigFlags(flags);
+            InitWindow(Math.Max(320, _settings.Width), Math.Max(240, _settings.Height), _settings.Title);
+            if (!IsWindowReady())
+            {
+                Console.Error.WriteLine("velkor: the window or its OpenGL 3.3 context could not be created.");
+                return UnusableDisplayExitCode;
+            }
         }
 
         try
@@ -66,7 +74,7 @@ public sealed class DesktopWindow
         if (!renderer.ProgramsValid)
         {
             Console.Error.WriteLine("velkor: the graphics card refused the shaders (OpenGL 3.3 is needed).");
-            return 1;
+            return UnusableDisplayExitCode;
         }
         using var frontEnd = new FrontEnd(renderer, _settings.Sound);
 
