@@ -102,6 +102,11 @@ public sealed class DesktopOptions
                     return null;
             }
         }
+        if (args.Contains("--frames") && o.ScreenshotPath == null)
+        {
+            error = "--frames goes with --screenshot FILE";
+            return null;
+        }
         return o;
     }
 
@@ -115,6 +120,11 @@ public sealed class DesktopOptions
             return false;
         }
         value = args[++i];
+        if (value.Trim().Length == 0)
+        {
+            error = $"{args[i - 1]} needs a value, not an empty one";
+            return false;
+        }
         return true;
     }
 

@@ -24,38 +24,46 @@ public static class SimulateCommand
     public static int Run(IReadOnlyList<string> args)
     {
         var o = new SimulationOptions();
-        bool json = false, all = false, ownType = false;
+        bool json = false, all = false, ownType = false, help = false;
         int seeds = 1;
-        for (int i = 0; i < args.Count; i++)
+        try
         {
-            string a = args[i];
-            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{a} needs a value");
-            try
+            for (int i = 0; i < args.Count; i++)
             {
-                switch (a)
+                switch (args[i])
                 {
-                    case "--level": o.level = ParseInt(Next()); break;
-                    case "--race-type": o.raceType = Enum.Parse<RaceType>(Next(), ignoreCase: true); break;
-                    case "--laps": o.laps = ParseInt(Next()); break;
-                    case "--opponents": o.opponents = ParseInt(Next()); break;
-                    case "--vehicle": o.vehicle = ParseInt(Next()); break;
-                    case "--seed": o.seed = ParseInt(Next()); break;
-                    case "--seeds": seeds = Math.Max(1, ParseInt(Next())); break;
-                    case "--time-limit": o.timeLimit = float.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--level": o.level = CommandLine.Count(args, ref i, 1, "a level number from 1"); break;
+                    case "--race-type": o.raceType = CommandLine.Enum<RaceType>(args, ref i); break;
+                    case "--laps": o.laps = CommandLine.Int(args, ref i, 1, 50); break;
+                    case "--opponents": o.opponents = CommandLine.Int(args, ref i, 0, LevelCatalog.MaxOpponents); break;
+                    case "--vehicle": o.vehicle = CommandLine.Count(args, ref i, 0, "a vehicle index from 0"); break;
+                    case "--seed": o.seed = CommandLine.Int(args, ref i, int.MinValue, int.MaxValue - 1000); break;
+                    case "--seeds": seeds = CommandLine.Int(args, ref i, 1, 1000); break;
+                    case "--time-limit": o.timeLimit = CommandLine.Float(args, ref i, 1, 86_400); break;
                     case "--json": json = true; break;
                     case "--whole-field": o.wholeField = true; break;
                     case "--all": all = true; break;
                     case "--own-type": ownType = true; break;
-                    case "--help" or "-h": Console.WriteLine(Usage); return 0;
-                    default: throw new ArgumentException($"unknown option {a}");
+                    case "--help" or "-h": help = true; break;
+                    default: throw new UsageException($"unknown option '{args[i]}'");
                 }
             }
-            catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
-            {
-                Console.Error.WriteLine($"velkor simulate: {e.Message}");
-                Console.Error.WriteLine(Usage);
-                return 64;
-            }
+            if (ownType && !all) throw new UsageException("--own-type goes with --all");
+            if (seeds > 1 && !all) throw new UsageException("--seeds goes with --all; one race takes --seed");
+            if (all)
+                foreach (var one in (string[])["--level", "--race-type", "--laps", "--opponents"])
+                    if (args.Contains(one)) throw new UsageException($"{one} is for one race; --all runs every level under its race types");
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"velkor simulate: {e.Message}");
+            Console.Error.WriteLine(Usage);
+            return ExitCodes.Usage;
+        }
+        if (help)
+        {
+            Console.WriteLine(Usage);
+            return ExitCodes.Success;
         }
 
         // Everything but the results goes to standard error; the player's own store is never touched.
@@ -67,18 +75,38 @@ public static class SimulateCommand
         IReadOnlyList<LevelRecord> levels;
         try
         {
-            levels = LevelCatalog.Load();
+            // Every file a race reads, read once before the first race: a damaged one is a message, not a failed race.
+            levels = ContentCheck.All();
+            CheckAgainstContent(o, levels, all);
         }
         catch (ContentException e)
         {
             Console.Error.WriteLine($"velkor simulate: {e.Message}");
-            return 1;
+            return ExitCodes.BadData;
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"velkor simulate: {e.Message}");
+            return ExitCodes.Usage;
         }
 
         return all ? RunAll(levels, o, seeds, ownType, json) : RunOne(levels, o, json);
     }
 
-    private static int ParseInt(string s) => int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
+    /// <summary>The numbers and names that only the content can say are in range.</summary>
+    private static void CheckAgainstContent(SimulationOptions o, IReadOnlyList<LevelRecord> levels, bool all)
+    {
+        int vehicles = VehicleCatalog.Load().Vehicles.Count;
+        if (o.vehicle >= vehicles) throw new UsageException($"--vehicle takes a vehicle from 0 to {vehicles - 1}, not '{o.vehicle}'");
+        if (all) return;
+        if (o.level > levels.Count) throw new UsageException($"--level takes a level from 1 to {levels.Count}, not '{o.level}'");
+        if (o.raceType is { } type)
+        {
+            var allowed = RaceTypesOf(levels[o.level - 1]);
+            if (!allowed.Contains(type))
+                throw new UsageException($"--race-type {type}: level {o.level}'s track has no markers for it; it takes {string.Join(", ", allowed)}");
+        }
+    }
 
     private static SimulationResult Simulate(LevelRecord level, SimulationOptions o)
     {
@@ -90,11 +118,6 @@ public static class SimulateCommand
 
     private static int RunOne(IReadOnlyList<LevelRecord> levels, SimulationOptions o, bool json)
     {
-        if (o.level < 1 || o.level > levels.Count)
-        {
-            Console.Error.WriteLine($"velkor simulate: there are levels 1 to {levels.Count}");
-            return 64;
-        }
         var result = Simulate(levels[o.level - 1], o);
         if (json)
         {

@@ -113,15 +113,16 @@ public sealed class DesktopWindow
             frame++;
             if (frame == screenshotFrame)
             {
-                bool saved = ScreenCapture.SavePng(_settings.ScreenshotPath!);
-                Console.WriteLine(saved ? $"screenshot: {_settings.ScreenshotPath}" : $"velkor: could not write {_settings.ScreenshotPath}");
+                bool saved = ScreenCapture.SavePng(_settings.ScreenshotPath!, out string problem);
+                if (saved) Console.WriteLine($"screenshot: {_settings.ScreenshotPath}");
+                else Console.Error.WriteLine($"velkor: could not write the screenshot {_settings.ScreenshotPath}: {problem}");
                 exitCode = saved ? 0 : 1;
             }
             else if (frontEnd.ScreenshotRequested)
             {
                 var path = ScreenCapture.TimestampedPath(_settings.ScreenshotDirectory);
-                if (ScreenCapture.SavePng(path)) Log.Info($"Screenshot saved to {path}");
-                else Log.Warning($"Could not save a screenshot to {path}");
+                if (ScreenCapture.SavePng(path, out string problem)) Log.Info($"Screenshot saved to {path}");
+                else Log.Warning($"Could not save a screenshot to {path}: {problem}");
             }
             EndDrawing();
             renderer.EndFrame();
