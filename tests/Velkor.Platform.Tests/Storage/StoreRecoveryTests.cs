@@ -199,3 +199,17 @@ public sealed class StoreRecoveryTests : IDisposable
         Assert.Equal(1, _log.Count(LogLevel.Error));
     }
 }
+
+public sealed class HardLinkTests
+{
+    [Fact]
+    public void TryCreate_SameFolder_BothNamesHoldTheFile()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File("a"), "kept");
+
+        Assert.True(HardLink.TryCreate(dir.File("a"), dir.File("b")));
+        File.Delete(dir.File("a"));
+        Assert.Equal("kept", File.ReadAllText(dir.File("b")));
+    }
+}
