@@ -15,10 +15,13 @@ public static class SimulateCommand
 {
     public const string Usage = """
         Usage: velkor simulate --level N [--race-type T] [--laps L] [--opponents K] [--vehicle I] [--seed S] [--whole-field] [--json]
-               velkor simulate --all [--seeds K] [--own-type] [--whole-field] [--json]
+               velkor simulate --all [--seeds K] [--levels N,M,...] [--own-type] [--whole-field] [--json]
           --all           every level under every race type its track has the markers for
           --own-type      with --all: each level under its own race type only
+          --levels LIST   with --all: only these level numbers
           --whole-field   after the player's race ends, run on until every racer still in it has finished
+          --repeatable    with --json: leave out wallSeconds and bytesPerFrame, which measure the machine,
+                          so two runs of one seed print the same bytes
         """;
 
     public static int Run(IReadOnlyList<string> args)
@@ -26,6 +29,8 @@ public static class SimulateCommand
         var o = new SimulationOptions();
         bool json = false, all = false, ownType = false, help = false;
         int seeds = 1;
+        List<int>? only = null;
+        _repeatable = false;
         try
         {
             for (int i = 0; i < args.Count; i++)
@@ -44,11 +49,15 @@ public static class SimulateCommand
                     case "--whole-field": o.wholeField = true; break;
                     case "--all": all = true; break;
                     case "--own-type": ownType = true; break;
+                    case "--levels": only = LevelList(args, ref i); break;
+                    case "--repeatable": _repeatable = true; break;
                     case "--help" or "-h": help = true; break;
                     default: throw new UsageException($"unknown option '{args[i]}'");
                 }
             }
             if (ownType && !all) throw new UsageException("--own-type goes with --all");
+            if (only != null && !all) throw new UsageException("--levels goes with --all; one race takes --level");
+            if (_repeatable && !json) throw new UsageException("--repeatable goes with --json");
             if (seeds > 1 && !all) throw new UsageException("--seeds goes with --all; one race takes --seed");
             if (all)
                 foreach (var one in (string[])["--level", "--race-type", "--laps", "--opponents"])
@@ -78,6 +87,13 @@ public static class SimulateCommand
             // Every file a race reads, read once before the first race: a damaged one is a message, not a failed race.
             levels = ContentCheck.All();
             CheckAgainstContent(o, levels, all);
+            if (only != null)
+            {
+                int count = levels.Count;
+                foreach (int n in only)
+                    if (n > count) throw new UsageException($"--levels takes level numbers from 1 to {count}, not '{n}'");
+                levels = [.. levels.Where(l => only.Contains(l.Number))];
+            }
         }
         catch (ContentException e)
         {
@@ -91,6 +107,21 @@ public static class SimulateCommand
         }
 
         return all ? RunAll(levels, o, seeds, ownType, json) : RunOne(levels, o, json);
+    }
+
+    private static bool _repeatable;
+
+    private static List<int> LevelList(IReadOnlyList<string> args, ref int i)
+    {
+        string name = args[i];
+        var list = new List<int>();
+        foreach (var part in CommandLine.Value(args, ref i, "level numbers such as 1,4,9").Split(','))
+        {
+            if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                throw new UsageException($"{name} takes level numbers from 1 separated by commas, not '{part}'");
+            if (!list.Contains(n)) list.Add(n);
+        }
+        return list;
     }
 
     /// <summary>The numbers and names that only the content can say are in range.</summary>
@@ -231,9 +262,9 @@ public static class SimulateCommand
         w.WriteString("playerResult", r.playerResult);
         w.WriteNumber("playerPosition", r.playerPosition);
         w.WriteNumber("simulatedSeconds", Math.Round(r.simulatedSeconds, 3));
-        w.WriteNumber("wallSeconds", Math.Round(r.wallSeconds, 3));
+        if (!_repeatable) w.WriteNumber("wallSeconds", Math.Round(r.wallSeconds, 3));
         w.WriteNumber("physicsSteps", r.physicsSteps);
-        w.WriteNumber("bytesPerFrame", Math.Round(r.bytesPerFrame, 1));
+        if (!_repeatable) w.WriteNumber("bytesPerFrame", Math.Round(r.bytesPerFrame, 1));
         w.WriteEndObject();
     }
 
