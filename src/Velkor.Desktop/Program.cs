@@ -150,6 +150,11 @@ public static class Program
             Console.Error.WriteLine($"velkor: {path} is not a readable PNG: {e.Message}");
             return 1;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"velkor: {path} cannot be read: {e.Message}");
+            return 1;
+        }
     }
 
     private static string Version =>
