@@ -13,6 +13,7 @@ public sealed partial class KeyValueStore
     // After a failed write, the frame loop waits for the next change before trying again.
     private bool _retryBlocked;
     private bool _failureReported;
+    private bool _backupFailureReported;
 
     // The file on disk is damaged and could not be moved aside: the next write must not turn it into the backup.
     private bool _mainUnsafe;
@@ -92,7 +93,8 @@ public sealed partial class KeyValueStore
         }
     }
 
-    // The current file becomes the backup without the old backup ever going first.
+    // The current file becomes the backup without the old backup ever going first. A backup that
+    // cannot be replaced keeps the older copy: the store itself must still be saved.
     private void ReplaceBackup(string main)
     {
         string next = NextBackupPath!;
@@ -100,15 +102,23 @@ public sealed partial class KeyValueStore
         try
         {
             if (!HardLink.TryCreate(main, next)) File.Copy(main, next, overwrite: true);
+            StepReached?.Invoke(WriteStep.BackupLinked);
+            File.Move(next, BackupPath!, overwrite: true);
+            StepReached?.Invoke(WriteStep.BackupReplaced);
         }
         catch (FileNotFoundException)
         {
             // The file went away between the check and the link: nothing to back up.
-            return;
         }
-        StepReached?.Invoke(WriteStep.BackupLinked);
-        File.Move(next, BackupPath!, overwrite: true);
-        StepReached?.Invoke(WriteStep.BackupReplaced);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(next);
+            if (!_backupFailureReported)
+            {
+                _backupFailureReported = true;
+                Log.Warning($"The store's backup {BackupPath} cannot be replaced ({e.Message}); the older backup is kept.");
+            }
+        }
     }
 
     private void Load()
