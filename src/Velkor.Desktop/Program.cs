@@ -69,8 +69,14 @@ public static class Program
 
         // Every file a race reads, read before the window opens: a damaged one is a message and code 65.
         _ = ContentCheck.All();
-        if (options.ScreenshotPath != null && !CanWriteInto(Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath))!, out string why))
-            throw new UsageException($"--screenshot {options.ScreenshotPath}: the folder cannot be written ({why})");
+        string why;
+        if (options.ScreenshotPath is { } shot)
+        {
+            if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Directory.Exists(shot))
+                throw new UsageException($"--screenshot takes the name of a .png file, not '{shot}'");
+            if (!CanWriteInto(Path.GetDirectoryName(Path.GetFullPath(shot))!, out why))
+                throw new UsageException($"--screenshot {shot}: the folder cannot be written ({why})");
+        }
 
         string dataDir = Path.GetFullPath(options.DataDirectory ?? UserFolders.DefaultDataDirectory);
         Log.AddSink(new ConsoleLogSink());

@@ -28,6 +28,8 @@ public sealed class CommandLineTests : IDisposable
         { ["--data-dir"], 64, "--data-dir needs a value" },
         { ["--scene", "moon"], 64, "unknown scene 'moon' (demo or axes)" },
         { ["--bogus"], 64, "unknown option '--bogus'" },
+        { ["--screenshot", "shot.jpg"], 64, "--screenshot takes the name of a .png file, not 'shot.jpg'" },
+        { ["--check-screenshot", "/nowhere/shot.png"], 1, "no screenshot at /nowhere/shot.png" },
         // Going straight to a scene.
         { ["--level"], 64, "--level needs a level number from 1" },
         { ["--level", "abc"], 64, "--level takes a level number from 1, not 'abc'" },
@@ -180,6 +182,7 @@ public sealed class CommandLineTests : IDisposable
             Log.ClearSinks();
             UserFolders.SetDataDirectory(null);
             PlayerPrefs.ConfigureInMemory();
+            Application.ProcessLauncher = new HeadlessProcessLauncher();
         }
     }
 

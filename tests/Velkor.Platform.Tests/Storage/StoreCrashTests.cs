@@ -113,7 +113,8 @@ public sealed class StoreCrashTests : IDisposable
             Assert.Empty(_log.Lines);
             Assert.InRange(counter, run.LastCompleted, run.LastCompleted + 1);
             Assert.True(counter >= previous, context);
-            Assert.True(backup.GetInt("counter") < counter, context);
+            // Between the backup's rename and the file's, both names hold the same state.
+            Assert.True(backup.GetInt("counter") <= counter, context);
             AssertOneState(store, counter, context);
             previous = counter;
         }
