@@ -92,7 +92,7 @@ public sealed class DesktopOptions
                     if (!TakeText(args, ref i, out string scene, out error)) return null;
                     if (scene is not ("demo" or "axes"))
                     {
-                        error = $"unknown scene '{scene}' (demo or axes)";
+                        error = $"--scene takes demo or axes, not '{scene}'";
                         return null;
                     }
                     o.Scene = scene;

@@ -14,8 +14,10 @@ namespace Velkor.Desktop;
 public static class SimulateCommand
 {
     public const string Usage = """
-        Usage: velkor simulate --level N [--race-type T] [--laps L] [--opponents K] [--vehicle I] [--seed S] [--whole-field] [--json]
-               velkor simulate --all [--seeds K] [--levels N,M,...] [--own-type] [--whole-field] [--json]
+        Usage: velkor simulate --level N [--race-type T] [--laps L] [--opponents K] [--vehicle I] [--seed S]
+                               [--time-limit SECONDS] [--whole-field] [--json [--repeatable]]
+               velkor simulate --all [--seeds K] [--levels N,M,...] [--own-type] [--vehicle I] [--seed S]
+                               [--time-limit SECONDS] [--whole-field] [--json [--repeatable]]
           --all           every level under every race type its track has the markers for
           --own-type      with --all: each level under its own race type only
           --levels LIST   with --all: only these level numbers

@@ -26,7 +26,7 @@ public sealed class CommandLineTests : IDisposable
         { ["--frames", "3"], 64, "--frames goes with --screenshot FILE" },
         { ["--data-dir", ""], 64, "--data-dir needs a value, not an empty one" },
         { ["--data-dir"], 64, "--data-dir needs a value" },
-        { ["--scene", "moon"], 64, "unknown scene 'moon' (demo or axes)" },
+        { ["--scene", "moon"], 64, "--scene takes demo or axes, not 'moon'" },
         { ["--bogus"], 64, "unknown option '--bogus'" },
         { ["--screenshot", "shot.jpg"], 64, "--screenshot takes the name of a .png file, not 'shot.jpg'" },
         { ["--check-screenshot", "/nowhere/shot.png"], 1, "no screenshot at /nowhere/shot.png" },
