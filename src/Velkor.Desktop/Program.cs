@@ -48,6 +48,8 @@ public static class Program
             Console.Error.WriteLine($"velkor: {error}");
             return 64;
         }
+        if (drive != null && (launch.IsSet || launch.autoplay))
+            throw new UsageException("--drive and --level, --autoplay or a preview each open a different scene; give one");
         var options = DesktopOptions.Parse(windowArgs, out error);
         if (options == null)
         {

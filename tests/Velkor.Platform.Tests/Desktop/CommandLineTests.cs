@@ -46,6 +46,7 @@ public sealed class CommandLineTests : IDisposable
         { ["--drive"], 64, "--drive needs a vehicle name" },
         { ["--drive", "Cart"], 64, "--drive: no vehicle named Cart; the vehicles are TractorT7" },
         { ["--drive", "TractorT7", "--track", "Moon"], 64, "--track: no track named Moon; the tracks are" },
+        { ["--drive", "TractorT7", "--level", "1"], 64, "--drive and --level, --autoplay or a preview each open a different scene" },
         { ["--track", "GravelPit"], 64, "--track and --autodrift go with --drive VEHICLE" },
         // Headless races.
         { ["simulate", "--race-type", "99"], 64, "--race-type takes one of Circuit, LapKnockout, TimeTrial, SpeedTrap, Checkpoints, Elimination, Drift, not '99'" },
