@@ -2,6 +2,7 @@ using System.Collections;
 using System.Reflection;
 using System.Text;
 using Velkor.Content;
+using Velkor.Content.VehicleTemplates;
 
 namespace Velkor.Tests.Content;
 
@@ -93,6 +94,35 @@ public class ContentFuzzTests
             }
         }
         Assert.True(built > 0, "no mutated track was built");
+    }
+
+    [Fact]
+    public void BuildVehicles_MutatedCatalogThatLoads_EveryTemplateBuilds()
+    {
+        string original = File.ReadAllText(ContentPaths.Vehicles);
+        int built = 0;
+        for (int n = 0; n < 1500 && built < 40; n++)
+        {
+            string text = TextMutator.Mutate(original, new Random(Seed * 17 + n));
+            VehicleCatalog catalog;
+            try
+            {
+                catalog = VehicleCatalog.Parse(text);
+            }
+            catch (ContentException)
+            {
+                continue;
+            }
+            // A catalog that loads is one the race can build every player and opponent from.
+            new HeadlessHost();
+            var players = new List<GameObject>();
+            var opponents = new List<GameObject>();
+            VehicleTemplate.BuildAll(catalog.Vehicles, null, players, opponents);
+            Assert.Equal(catalog.Vehicles.Count, players.Count);
+            Assert.All(players, p => Assert.NotEmpty(p.GetComponentsInChildren<WheelCollider>()));
+            built++;
+        }
+        Assert.True(built > 0, "no mutated catalog loaded");
     }
 
     private static Func<string, object> Loader(string format)
