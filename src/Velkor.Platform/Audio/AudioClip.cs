@@ -89,7 +89,20 @@ public sealed class AudioClip : EngineObject
     public void LoadInBackground()
     {
         if (IsLoaded || Interlocked.Exchange(ref _loadQueued, 1) == 1) return;
-        ThreadPool.UnsafeQueueUserWorkItem(static c => c.Load(), this, preferLocal: false);
+        ThreadPool.UnsafeQueueUserWorkItem(static c => c.LoadOrSayWhy(), this, preferLocal: false);
+    }
+
+    // On a worker nothing would catch it: the clip stays silent and the log says why.
+    private void LoadOrSayWhy()
+    {
+        try
+        {
+            Load();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The sound {name} could not be made: {e.Message}");
+        }
     }
 
     private float[] Samples()

@@ -246,4 +246,42 @@ public sealed class AudioMixerTests : IDisposable
         Assert.All(buffer, x => Assert.Equal(0.5f, x, 5));
         Assert.Equal(1, made);
     }
+
+    private sealed class SignalSink : ILogSink
+    {
+        public readonly ManualResetEventSlim written = new(false);
+        public string last = "";
+
+        public void Write(LogLevel level, string message)
+        {
+            if (level != LogLevel.Error) return;
+            last = message;
+            written.Set();
+        }
+    }
+
+    [Fact]
+    public void Mix_ClipWhoseSamplesCannotBeMade_StaysSilentAndTheLogSaysWhy()
+    {
+        var sink = new SignalSink();
+        Log.AddSink(sink);
+        try
+        {
+            var clip = AudioClip.CreateDeferred("Broken", 100, 1, Rate, () => throw new InvalidOperationException("no recipe"));
+            var mixer = new AudioMixer(new FakeStreamDevice(Rate));
+            mixer.StartVoice(1, clip, Voice(loop: true));
+
+            Assert.True(sink.written.Wait(TimeSpan.FromSeconds(30)), "the failure was never reported");
+            Assert.Contains("Broken", sink.last, StringComparison.Ordinal);
+            Assert.Contains("no recipe", sink.last, StringComparison.Ordinal);
+            var buffer = new float[20];
+            mixer.Mix(buffer);
+            Assert.False(clip.IsLoaded);
+            Assert.All(buffer, x => Assert.Equal(0f, x));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
 }
