@@ -106,7 +106,7 @@ public sealed class DesktopWindow
             if (frame == screenshotFrame)
             {
                 bool saved = ScreenCapture.SavePng(_settings.ScreenshotPath!);
-                Console.WriteLine(saved ? $"screenshot: {_settings.ScreenshotPath}" : $"velkor: could not write {_settings.ScreenshotPath}");
+                Console.WriteLine(saved ? $"screenshot: {_settings.ScreenshotPath} (scene {SceneManager.GetActiveScene().name})" : $"velkor: could not write {_settings.ScreenshotPath}");
                 exitCode = saved ? 0 : 1;
             }
             else if (frontEnd.ScreenshotRequested)
