@@ -28,6 +28,10 @@ internal sealed class MenuFixture
     {
         Input.SetSource(device);
         SoundManager.instance = null;
+        // Stand-ins for the race scenes the levels name.
+        int index = 2;
+        foreach (var scene in new[] { "RingA", "RingB", "RingC" })
+            SceneManager.Register(new SceneDefinition(scene, index++, _ => new GameObject("Race " + scene)));
         host.Load(new SceneDefinition("Menu", 1, _ => Build(fades, configure)));
         host.Step(Dt);
     }

@@ -68,6 +68,14 @@ public sealed partial class MenuManager
     {
         var track = SelectedTrack;
         if (track == null) yield break;
+        if (SceneManager.GetDefinition(track.sceneName) == null)
+        {
+            // A level naming no race scene stays in the menu rather than stopping the game.
+            Log.Error($"No race scene {track.sceneName} for level {trackIndex + 1}");
+            state = State.TrackSelect;
+            UpdateUI();
+            yield break;
+        }
         async = SceneManager.LoadSceneAsync(track.sceneName);
         while (!async.isDone)
         {
