@@ -151,7 +151,9 @@ internal static class VehicleView
         var badge = Box(tile.transform, "Lock", BottomRight, BottomRight, new Vector2(-6, 6), new Vector2(60, 18), Danger);
         Label(badge.transform, "Text", "LOCKED", 11, Centre, Centre, Vector2.Zero, new Vector2(60, 18), TextAnchor.MiddleCenter, bold: true);
         icon.Lock = badge.gameObject;
+        badge.gameObject.SetActive(false);
         var high = Node(tile.transform, "Highlite");
+        high.SetActive(false);
         high.GetComponent<RectTransform>()!.Stretch(0f);
         Box(high.transform, "Bar", BottomLeft, BottomLeft, Vector2.Zero, new Vector2(size.X, 4), Accent);
         icon.Highlite = high;
