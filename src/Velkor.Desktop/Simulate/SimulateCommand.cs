@@ -14,11 +14,12 @@ namespace Velkor.Desktop;
 public static class SimulateCommand
 {
     public const string Usage = """
-        Usage: velkor simulate --level N [--race-type T] [--laps L] [--opponents K] [--vehicle I] [--seed S] [--whole-field] [--json]
+        Usage: velkor simulate --level N [--race-type T] [--laps L] [--opponents K] [--vehicle I] [--upgrades E,G,N] [--seed S] [--whole-field] [--json]
                velkor simulate --all [--seeds K] [--own-type] [--whole-field] [--json]
           --all           every level under every race type its track has the markers for
           --own-type      with --all: each level under its own race type only
           --whole-field   after the player's race ends, run on until every racer still in it has finished
+          --upgrades      engine, grip and nitro steps (0 to 3) stored for the player's vehicle, as the garage stores them
         """;
 
     public static int Run(IReadOnlyList<string> args)
@@ -44,6 +45,7 @@ public static class SimulateCommand
                     case "--time-limit": o.timeLimit = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--json": json = true; break;
                     case "--whole-field": o.wholeField = true; break;
+                    case "--upgrades": o.upgrades = ParseUpgrades(Next()); break;
                     case "--all": all = true; break;
                     case "--own-type": ownType = true; break;
                     case "--help" or "-h": Console.WriteLine(Usage); return 0;
@@ -76,6 +78,20 @@ public static class SimulateCommand
         }
 
         return all ? RunAll(levels, o, seeds, ownType, json) : RunOne(levels, o, json);
+    }
+
+    // "3,0,1": engine, grip and nitro steps.
+    private static int[] ParseUpgrades(string s)
+    {
+        var parts = s.Split(',');
+        if (parts.Length != 3) throw new ArgumentException("--upgrades needs three steps, engine,grip,nitro (0 to 3 each), such as 3,0,1");
+        var steps = new int[3];
+        for (int k = 0; k < 3; k++)
+        {
+            steps[k] = ParseInt(parts[k]);
+            if (steps[k] < 0 || steps[k] > VehicleUpgrades.MaxLevel) throw new ArgumentException($"--upgrades steps are 0 to {VehicleUpgrades.MaxLevel}");
+        }
+        return steps;
     }
 
     private static int ParseInt(string s) => int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
@@ -207,6 +223,12 @@ public static class SimulateCommand
         w.WriteEndArray();
         w.WriteString("playerResult", r.playerResult);
         w.WriteNumber("playerPosition", r.playerPosition);
+        w.WriteStartObject("playerUpgrades");
+        w.WriteNumber("engine", r.playerUpgrades[0]);
+        w.WriteNumber("grip", r.playerUpgrades[1]);
+        w.WriteNumber("nitro", r.playerUpgrades[2]);
+        w.WriteEndObject();
+        w.WriteNumber("playerTopSpeedKph", Math.Round(r.playerTopSpeedKph, 1));
         w.WriteNumber("simulatedSeconds", Math.Round(r.simulatedSeconds, 3));
         w.WriteNumber("wallSeconds", Math.Round(r.wallSeconds, 3));
         w.WriteNumber("physicsSteps", r.physicsSteps);
@@ -217,6 +239,8 @@ public static class SimulateCommand
     private static void PrintTable(SimulationResult r)
     {
         Console.WriteLine($"Level {r.level}: {r.sceneName}, {r.raceType} — player {r.playerResult}, position {r.playerPosition}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Player's vehicle: {VehicleUpgrades.Describe(r.playerUpgrades[0], r.playerUpgrades[1], r.playerUpgrades[2])}; top speed {r.playerTopSpeedKph:0.0} km/h"));
         Console.WriteLine($"{"Pos",3}  {"Name",-18} {"Vehicle",-18} {"Total",9} {"Best lap",9}  {"State",-11} Respawns");
         foreach (var x in r.racers)
         {
