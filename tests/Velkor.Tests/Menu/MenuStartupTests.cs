@@ -75,6 +75,12 @@ public class MenuStartupTests
         Assert.False(f.panels["mainCamera"].activeSelf);
         f.Seconds(0.8f);
         Assert.True(f.panels["second"].activeSelf);
+        // The level view opens on the level just raced; later openings on the highest open level.
+        f.m.TrackSelect();
+        Assert.Equal(2, f.m.trackIndex);
+        f.m.Back();
+        f.m.TrackSelect();
+        Assert.Equal(3, f.m.trackIndex);
     }
 
     [Fact]

@@ -50,7 +50,9 @@ public sealed partial class MenuManager
         }
         if (SelectedVehicle is not { unlocked: true }) return;
         ButtonSound();
-        trackIndex = Math.Clamp(PlayerPrefs.GetInt("UnlockedLevels") - 1, 0, Math.Max(0, menuTracks.Length - 1));
+        int level = _levelFromRace ? CurrentLevel : PlayerPrefs.GetInt("UnlockedLevels");
+        _levelFromRace = false;
+        trackIndex = Math.Clamp(level - 1, 0, Math.Max(0, menuTracks.Length - 1));
         // The state first: without fades the refresh runs at once.
         state = State.TrackSelect;
         ScreenFadeInOut(fadeSpeed, nameof(UpdateUI));

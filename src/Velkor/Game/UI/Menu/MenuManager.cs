@@ -85,6 +85,9 @@ public sealed partial class MenuManager : Behaviour
     public float rotateDir = 1f;
     public AsyncOperation? async;
 
+    // Back from a race: the level view opens once on the level just raced, not the highest open one.
+    private bool _levelFromRace;
+
     /// <summary>Where outside pages open.</summary>
     public string moreGamesAddress = "https://velkor.example/games";
     public string privacyPolicyAddress = "https://velkor.example/privacy";
@@ -116,6 +119,7 @@ public sealed partial class MenuManager : Behaviour
             ComingForUpgrade = false;
             UpdateUI();
             CurrentLevel = Math.Max(1, Levelmanager.RetryLevelNum);
+            _levelFromRace = true;
         }
         else state = State.Main;
 
