@@ -9,7 +9,7 @@ namespace Velkor.Content.Menu;
 internal sealed class Showroom
 {
     public static readonly Vector3 StandPosition = new(0f, 0f, -62f);
-    public static readonly Vector3 MainCameraPosition = new(-4.8f, 3.4f, -88f);
+    public static readonly Vector3 MainCameraPosition = new(-4.2f, 3.1f, -84f);
 
     public readonly List<VehicleStand> Stands = new();
     public GameObject MainCamera = null!;
@@ -56,7 +56,7 @@ internal sealed class Showroom
         main.fieldOfView = 40f;
         main.farClipPlane = 400f;
         room.MainCamera.transform.position = MainCameraPosition;
-        room.MainCamera.transform.LookAt(StandPosition + new Vector3(-4.2f, 1.2f, 0f));
+        room.MainCamera.transform.LookAt(StandPosition + new Vector3(-3.6f, 1.3f, 0f));
 
         room.SecondCamera = new GameObject("SecondCamera") { tag = "MainCamera" };
         var second = room.SecondCamera.AddComponent<Camera>();
@@ -67,6 +67,8 @@ internal sealed class Showroom
         room.Orbit.distance = 17f;
         room.Orbit.distanceMin = 7f;
         room.Orbit.distanceMax = 22f;
+        // Starting where the camera settles, so its first view does not swing up from the floor.
+        (room.Orbit.x, room.Orbit.y) = (-4f, 18f);
         room.Orbit.yMinLimit = 2f;
         room.Orbit.yMaxLimit = 60f;
         room.SecondCamera.SetActive(false);

@@ -27,14 +27,14 @@ internal static class VehicleView
         for (int i = 0; i < vehicles.Count; i++)
         {
             var d = vehicles[i];
-            var s = VehicleStats.Of(d);
             var sheet = Node(t, "Spec_" + d.ResourceName);
             sheet.GetComponent<RectTransform>()!.Place(TopLeft, TopLeft, new Vector2(22, -300), new Vector2(336, 110));
             string kind = d.Kind switch { VehicleKind.Truck => "HEAVY TRUCK", VehicleKind.Motorbike => "MOTORBIKE", _ => "CAR" };
             Row(sheet.transform, 0, "CLASS", kind);
             Row(sheet.transform, 1, "MASS", (d.Mass / 1000f).ToString("0.0", CultureInfo.InvariantCulture) + " t");
             Row(sheet.transform, 2, "DRIVE", d.Tuning == null ? "CHAIN" : d.Tuning._propulsion.ToString());
-            Row(sheet.transform, 3, "STOPS IN", (s.Stopping > 0 ? 27.8f / s.Stopping : 0).ToString("0.0", CultureInfo.InvariantCulture) + " s FROM 100");
+            int gears = d.Tuning?.numberOfGears ?? d.MotorbikeTuning!.numberOfGears;
+            Row(sheet.transform, 3, "GEARS", gears.ToString(CultureInfo.InvariantCulture));
             sheet.SetActive(false);
             m.Specs[i] = sheet;
         }
@@ -84,8 +84,8 @@ internal static class VehicleView
         });
         var back = Button(t, "BackButton", "BACK", BottomCentre, BottomCentre, new Vector2(-300, 30), new Vector2(170, 56), m.Back);
         var customize = Button(t, "CustomizeButton", "CUSTOMIZE", BottomCentre, BottomCentre, new Vector2(-100, 30), new Vector2(210, 56), m.Customize);
-        var next = Button(t, "SelectButton", "SELECT", BottomCentre, BottomCentre, new Vector2(100, 30), new Vector2(170, 56), m.TrackSelect, primary: true);
-        var buy = Button(t, "BuyVehicleButton", "BUY", BottomCentre, BottomCentre, new Vector2(320, 30), new Vector2(240, 56), m.Buy, primary: true);
+        var next = Button(t, "SelectButton", "SELECT", BottomCentre, BottomCentre, new Vector2(115, 30), new Vector2(170, 56), m.TrackSelect, primary: true);
+        var buy = Button(t, "BuyVehicleButton", "BUY", BottomCentre, BottomCentre, new Vector2(330, 30), new Vector2(240, 56), m.Buy, primary: true);
         m.customizeButton = customize.gameObject;
         m.buyVehicleButton = buy.gameObject;
         _ = back;
