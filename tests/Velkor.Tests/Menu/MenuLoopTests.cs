@@ -67,8 +67,15 @@ public class MenuLoopTests(ITestOutputHelper output)
 
         p.host.Load(StartupSceneBuilder.Definition);
         Assert.Equal(GameScenes.StartupScene, p.Scene);
-        // The start-up screen stays up for 5.5 s, then hops to the menu.
+        // The start-up screen loads what the menu needs, stays up for 5.5 s, then hops to the menu.
+        var screen = EngineObject.FindObjectOfType<StartupScreen>()!;
+        p.host.Step(Dt);
+        Assert.True(screen.stepCount > 5);
+        Assert.False(screen.loaded);
         Assert.False(p.Until(() => p.InMenu, StartupScreen.HopDelay - 0.1f));
+        Assert.True(screen.loaded);
+        Assert.Equal(screen.stepCount, screen.stepsDone);
+        Assert.Equal(1f, screen.bar!.fillAmount, 2);
         Assert.True(p.Until(() => p.InMenu, 2f));
         Assert.InRange(Time.time, StartupScreen.HopDelay, StartupScreen.HopDelay + 0.5f);
         output.WriteLine($"menu after {Time.time:0.00} s of game time");
