@@ -227,7 +227,8 @@ internal static class MenuWidgets
         dropdown.captionText = Label(back.transform, "Caption", "", 18, MiddleLeft, MiddleLeft, new Vector2(16, 0), new Vector2(size.X - 60, size.Y), bold: true);
         Label(back.transform, "Arrow", "▼", 16, MiddleRight, MiddleRight, new Vector2(-14, 0), new Vector2(30, size.Y), TextAnchor.MiddleRight, Accent);
         dropdown.listColor = new Color(0.1f, 0.12f, 0.16f, 0.98f);
-        dropdown.itemTextColor = Color.white;
+        // The rows are light; their text dark.
+        dropdown.itemTextColor = new Color(0.08f, 0.09f, 0.12f);
         dropdown.itemHeight = size.Y;
         dropdown.AddOptions(options);
         AddFocus(back.gameObject, size);

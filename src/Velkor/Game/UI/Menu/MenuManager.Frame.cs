@@ -3,8 +3,12 @@ namespace Velkor;
 // Every frame: the vehicle turning on its stand, the drag that turns it, and the stat bars.
 public sealed partial class MenuManager
 {
+    private int _shownCurrency = int.MinValue;
+
     public override void Update()
     {
+        // A reward paid while the menu is up (a rewarded video) shows without waiting for a refresh.
+        if (PlayerData.currency != _shownCurrency) ShowCurrency();
         var shown = SelectedVehicle?.vehicle;
         float dt = Time.deltaTime;
         if (shown != null)
@@ -20,6 +24,15 @@ public sealed partial class MenuManager
             Approach(handling, v.handling, k);
             Approach(braking, v.braking, k);
         }
+    }
+
+    private void ShowCurrency()
+    {
+        _shownCurrency = PlayerData.currency;
+        string money = Amount(_shownCurrency);
+        SetText(playerCurrency, money);
+        SetText(LS_Currency, money);
+        SetText(Settings_Currency, money);
     }
 
     private static void Approach(Image? bar, float target, float k)
