@@ -172,4 +172,37 @@ public class MenuLoopTests(ITestOutputHelper output)
         var car = RaceManager.instance!.mainplayer!.GetComponent<Car_Controller>()!;
         Assert.Equal(data.Tuning!.engineTorque * VehicleUpgrades.TorqueFactor(3), car.engineTorque, 1);
     }
+
+    [Fact]
+    public void Prompt_TakesTheFocus_AndEscapeClosesItAndGivesTheFocusBack()
+    {
+        MenuFixture.SecondStart(currency: 100_000);
+        var p = new Player();
+        p.host.Load(MenuSceneBuilder.Definition);
+        p.Wait(0.5f);
+        p.Press(KeyCode.Return);
+        p.Wait(1f);
+        p.Press(KeyCode.Return);
+        p.Wait(1f);
+        // The highest level is beyond the twenty-five open ones: step back round to it.
+        p.Press(KeyCode.RightArrow);
+        p.Press(KeyCode.RightArrow);
+        p.Press(KeyCode.RightArrow);
+        p.Press(KeyCode.RightArrow);
+        p.Press(KeyCode.RightArrow);
+        Assert.Equal(29, p.Menu.trackIndex);
+        Assert.False(p.Menu.SelectedTrack!.unlocked);
+        p.Press(KeyCode.Return);
+        Assert.True(p.Menu.PromptShowing);
+        Assert.Equal("Accept", p.Focused);
+        p.Press(KeyCode.Escape);
+        Assert.False(p.Menu.PromptShowing);
+        Assert.Equal(MenuManager.State.TrackSelect, p.Menu.state);
+        Assert.Equal("NamePlate", p.Focused);
+        // Confirming buys it, and the race button opens.
+        p.Press(KeyCode.Return);
+        p.Press(KeyCode.Return);
+        Assert.True(p.Menu.SelectedTrack!.unlocked);
+        Assert.Equal(100_000 - p.Menu.SelectedTrack.price, PlayerPrefs.GetInt("Currency"));
+    }
 }
