@@ -35,12 +35,11 @@ internal static class CustomizeView
         var total = Label(t, "CartTotal", "", 26, BottomRight, BottomRight, new Vector2(-20, 96), new Vector2(220, 36), TextAnchor.MiddleRight, Gold, bold: true);
         Coin(t, BottomRight, BottomRight, new Vector2(-244, 100), 28);
 
-        var back = Button(t, "BackButton", "BACK", BottomLeft, BottomLeft, new Vector2(20, 24), new Vector2(140, 56), m.Back);
+        Button(t, "BackButton", "BACK", BottomLeft, BottomLeft, new Vector2(20, 24), new Vector2(140, 56), m.Back);
         var apply = Button(t, "ApplyButton", "APPLY", BottomRight, BottomRight, new Vector2(-20, 24), new Vector2(200, 56), m.ApplyCustomization, primary: true);
         var buy = Button(t, "BuyButton", "BUY", BottomRight, BottomRight, new Vector2(-20, 24), new Vector2(200, 56), m.Buy, primary: true);
         m.apply = apply.gameObject;
         m.buy = buy.gameObject;
-        _ = back;
         // The cart total is the item price of this view; the stat sheet keeps its own price label.
         m.viewRefreshed += mm =>
         {

@@ -147,10 +147,8 @@ internal static class MenuWidgets
             Label(row.transform, "Caption", caption, fontSize - 4, MiddleLeft, MiddleLeft, new Vector2(14, 0), new Vector2(captionWidth, size.Y), color: Muted, bold: true);
         float valueX = caption.Length > 0 ? captionWidth : 0;
         float valueW = size.X - valueX;
-        var arrowL = ArrowButton(row.transform, "Left", "◀", new Vector2(valueX + 4, 0), size.Y - 8, left);
-        var arrowR = ArrowButton(row.transform, "Right", "▶", new Vector2(size.X - size.Y + 4, 0), size.Y - 8, right);
-        _ = arrowL;
-        _ = arrowR;
+        ArrowButton(row.transform, "Left", "◀", new Vector2(valueX + 4, 0), size.Y - 8, left);
+        ArrowButton(row.transform, "Right", "▶", new Vector2(size.X - size.Y + 4, 0), size.Y - 8, right);
         stepper.valueText = Label(row.transform, "Value", "", fontSize, MiddleLeft, MiddleLeft, new Vector2(valueX + size.Y, 0), new Vector2(valueW - 2 * size.Y, size.Y),
             TextAnchor.MiddleCenter, bold: true);
         AddFocus(row.gameObject, size);
@@ -201,7 +199,7 @@ internal static class MenuWidgets
     {
         var back = Box(parent, name, TopLeft, TopLeft, position, size, PanelLight, raycast: true);
         var slider = back.gameObject.AddComponent<Slider>();
-        var track = Box(back.transform, "Track", MiddleLeft, MiddleLeft, new Vector2(16, 0), new Vector2(size.X - 32, 8), Track);
+        Box(back.transform, "Track", MiddleLeft, MiddleLeft, new Vector2(16, 0), new Vector2(size.X - 32, 8), Track);
         var area = Node(back.transform, "Fill area");
         area.GetComponent<RectTransform>()!.Place(MiddleLeft, MiddleLeft, new Vector2(16, 0), new Vector2(size.X - 32, 8));
         var fill = Box(area.transform, "Fill", BottomLeft, BottomLeft, Vector2.Zero, Vector2.Zero, Accent);
@@ -213,7 +211,6 @@ internal static class MenuWidgets
         // The handle spans the slider's height less a margin.
         slider.handleRect.sizeDelta = new Vector2(14, -16);
         slider.targetGraphic = handle;
-        _ = track;
         AddFocus(back.gameObject, size);
         return slider;
     }

@@ -52,11 +52,10 @@ internal static class TrackView
         m.bestTime = Label(it, "BestTime", "", 26, TopLeft, TopLeft, new Vector2(260, -322), new Vector2(220, 36), bold: true);
         var balance = Label(it, "Balance", "", 15, BottomLeft, BottomLeft, new Vector2(20, 14), new Vector2(460, 22), color: Muted);
 
-        var back = Button(t, "BackButton", "BACK", BottomCentre, BottomCentre, new Vector2(-250, 30), new Vector2(170, 56), m.Back);
+        Button(t, "BackButton", "BACK", BottomCentre, BottomCentre, new Vector2(-250, 30), new Vector2(170, 56), m.Back);
         var buy = Button(t, "BuyTrackButton", "BUY", BottomCentre, BottomCentre, new Vector2(-20, 30), new Vector2(250, 56), m.Buy, primary: true);
         var race = Button(t, "RaceButton", "RACE", BottomCentre, BottomCentre, new Vector2(230, 30), new Vector2(210, 56), m.Play, primary: true, fontSize: 26);
         m.buyTrackButton = buy.gameObject;
-        _ = back;
         var buyCaption = CaptionOf(buy);
 
         m.viewRefreshed += mm =>

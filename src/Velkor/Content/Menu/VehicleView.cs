@@ -82,13 +82,12 @@ internal static class VehicleView
             if (m.SelectedVehicle is { unlocked: true }) m.TrackSelect();
             else m.Buy();
         });
-        var back = Button(t, "BackButton", "BACK", BottomCentre, BottomCentre, new Vector2(-300, 30), new Vector2(170, 56), m.Back);
+        Button(t, "BackButton", "BACK", BottomCentre, BottomCentre, new Vector2(-300, 30), new Vector2(170, 56), m.Back);
         var customize = Button(t, "CustomizeButton", "CUSTOMIZE", BottomCentre, BottomCentre, new Vector2(-100, 30), new Vector2(210, 56), m.Customize);
         var next = Button(t, "SelectButton", "SELECT", BottomCentre, BottomCentre, new Vector2(115, 30), new Vector2(170, 56), m.TrackSelect, primary: true);
         var buy = Button(t, "BuyVehicleButton", "BUY", BottomCentre, BottomCentre, new Vector2(330, 30), new Vector2(240, 56), m.Buy, primary: true);
         m.customizeButton = customize.gameObject;
         m.buyVehicleButton = buy.gameObject;
-        _ = back;
         var buyCaption = CaptionOf(buy);
 
         Grid(t, m, vehicles);
@@ -120,8 +119,7 @@ internal static class VehicleView
         {
             var (kind, caption) = kinds[p];
             string pageName = Pages[p];
-            var tab = Button(t, "Tab_" + caption, caption, TopLeft, TopLeft, new Vector2(18 + p * 104, -46), new Vector2(96, 38), () => switcher.ShowPage(pageName), fontSize: 15);
-            _ = tab;
+            Button(t, "Tab_" + caption, caption, TopLeft, TopLeft, new Vector2(18 + p * 104, -46), new Vector2(96, 38), () => switcher.ShowPage(pageName), fontSize: 15);
             var page = Node(pageRoot.transform, "Page_" + pageName);
             page.GetComponent<RectTransform>()!.Stretch(0f);
             int slot = 0;

@@ -238,7 +238,7 @@ public sealed partial class MenuManager
         selectedColorID = selectedRimID = selectedUpgradeID = -1;
     }
 
-    /// <summary>The factory colours are kept by the menu's vehicle records' owners; the scene sets them.</summary>
+    /// <summary>Each vehicle's own body and rim colours, for the factory finish; the scene supplies them.</summary>
     public Func<MenuVehicle, Color>? factoryPaint, factoryRims;
 
     private Color FactoryPaint(MenuVehicle v) => factoryPaint?.Invoke(v) ?? Color.white;
