@@ -75,4 +75,24 @@ public class UpgradeTests
         float tuned = SpeedAfter(3, 12f);
         Assert.True(tuned > factory * 1.05f, $"{tuned:F1} km/h tuned against {factory:F1} km/h");
     }
+
+    [Fact]
+    public void UpgradeInTheCart_RaisesTheStatBarsAtOnce_AndCancellingDropsThemBack()
+    {
+        MenuFixture.SecondStart(currency: 50_000);
+        var f = new MenuFixture();
+        f.m.VehicleSelect();
+        f.m.UpdateCar(1);
+        f.Seconds(3f);
+        float before = f.m.speed!.fillAmount;
+        f.m.Customize();
+        f.m.EngineUp();
+        f.m.EngineUp();
+        f.Seconds(3f);
+        Assert.Equal(MathF.Min(1f, 0.5f * VehicleUpgrades.TopSpeedFactor(2)), f.m.speed.fillAmount, 2);
+        Assert.True(f.m.speed.fillAmount > before);
+        f.m.Back();
+        f.Seconds(3f);
+        Assert.Equal(before, f.m.speed.fillAmount, 2);
+    }
 }

@@ -51,7 +51,7 @@ internal static class VehicleView
             lockText.enabled = lockImage.enabled;
             if (MenuManager.vehicleIndex < 0 || MenuManager.vehicleIndex >= vehicles.Count) return;
             var d = vehicles[MenuManager.vehicleIndex];
-            topValue.text = MathF.Round(d.TopSpeedKph * VehicleUpgrades.TopSpeedFactor(Level(d, UpgradeKind.Engine))).ToString(CultureInfo.InvariantCulture) + " km/h";
+            topValue.text = MathF.Round(d.TopSpeedKph * VehicleUpgrades.TopSpeedFactor(mm.wantedUpgrades[(int)UpgradeKind.Engine])).ToString(CultureInfo.InvariantCulture) + " km/h";
             var v = mm.menuVehicles[MenuManager.vehicleIndex];
             pullValue.text = Rating(v.acceleration);
             cornerValue.text = Rating(v.handling);
@@ -59,8 +59,6 @@ internal static class VehicleView
         };
         return panel.gameObject;
     }
-
-    private static int Level(VehicleData d, UpgradeKind k) => VehicleUpgrades.Level(d.ResourceName, k);
 
     private static string Rating(float fill) => (fill * 10f).ToString("0.0", CultureInfo.InvariantCulture) + " / 10";
 

@@ -18,11 +18,13 @@ public sealed partial class MenuManager
         }
         if (SelectedVehicle is { } v)
         {
+            // The bars show the vehicle with its upgrades, those in the cart included.
+            int engine = wantedUpgrades[(int)UpgradeKind.Engine], grip = wantedUpgrades[(int)UpgradeKind.Grip], nitro = wantedUpgrades[(int)UpgradeKind.Nitro];
             float k = Math.Clamp(3f * dt, 0f, 1f);
-            Approach(speed, v.speed, k);
-            Approach(accel, v.acceleration, k);
-            Approach(handling, v.handling, k);
-            Approach(braking, v.braking, k);
+            Approach(speed, MathF.Min(1f, v.speed * VehicleUpgrades.TopSpeedFactor(engine)), k);
+            Approach(accel, MathF.Min(1f, v.acceleration * VehicleUpgrades.TorqueFactor(engine) * (1f + 0.05f * nitro)), k);
+            Approach(handling, MathF.Min(1f, v.handling * VehicleUpgrades.GripFactor(grip)), k);
+            Approach(braking, MathF.Min(1f, v.braking * (1f + 0.04f * grip)), k);
         }
     }
 

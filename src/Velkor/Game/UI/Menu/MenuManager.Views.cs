@@ -9,6 +9,8 @@ public sealed partial class MenuManager
 
     public void UpdateUI()
     {
+        // Outside the customise view the cart asks for nothing beyond what the vehicle has.
+        if (state != State.Customize) ResetWantedUpgrades();
         string money = Amount(PlayerData.currency);
         SetText(playerCurrency, money);
         SetText(LS_Currency, money);
