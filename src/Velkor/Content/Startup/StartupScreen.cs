@@ -24,8 +24,11 @@ public sealed class StartupScreen : Behaviour
 
     public bool loaded => _finished;
 
+    private float _startedAt;
+
     public override void Start()
     {
+        _startedAt = Time.realtimeSinceStartup;
         var steps = new List<(string, Action)>(MenuContent.LoadingSteps());
         stepCount = steps.Count;
         _steps = steps.GetEnumerator();
@@ -47,6 +50,8 @@ public sealed class StartupScreen : Behaviour
             {
                 _finished = true;
                 if (caption != null) caption.text = "READY";
+                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"Menu content loaded in {Time.realtimeSinceStartup - _startedAt:0.00} s over {stepsDone} steps"));
             }
         }
         if (bar != null) bar.fillAmount += (progress - bar.fillAmount) * Math.Clamp(8f * Time.deltaTime, 0f, 1f);
