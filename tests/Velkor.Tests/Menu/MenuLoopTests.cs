@@ -205,4 +205,37 @@ public class MenuLoopTests(ITestOutputHelper output)
         Assert.True(p.Menu.SelectedTrack!.unlocked);
         Assert.Equal(100_000 - p.Menu.SelectedTrack.price, PlayerPrefs.GetInt("Currency"));
     }
+
+    [Theory]
+    [InlineData("Touch", "TouchPanel")]
+    [InlineData("Steer", "SteerPanel")]
+    public void Race_WithOnScreenPadsChosen_ShowsTheSchemesPanel(string scheme, string panel)
+    {
+        MenuFixture.SecondStart();
+        PlayerPrefs.SetString("MobileControlType", scheme);
+        PlayerPrefs.SetString(PlayerControl.InputTypeKey, "Mobile");
+        var p = new Player();
+        var level = MenuContent.Levels[0];
+        RaceHandOff.Prepare(level, 0, MenuContent.Race);
+        SceneManager.LoadScene(level.sceneName);
+        Assert.True(p.Until(() => p.Racing(level.sceneName), 5f));
+        p.Wait(0.2f);
+        var m = MobileControlManager.instance!;
+        var shown = new[] { m.touchPanel!, m.tiltPanel!, m.SteerPanel! }.Where(g => g.activeSelf).Select(g => g.name);
+        Assert.Equal([panel], shown);
+        Assert.NotNull(InputManager.instance!.mobileInput.accelerate);
+    }
+
+    [Fact]
+    public void Race_OnTheDesktop_ShowsNoOnScreenPads()
+    {
+        MenuFixture.SecondStart();
+        var p = new Player();
+        var level = MenuContent.Levels[0];
+        RaceHandOff.Prepare(level, 0, MenuContent.Race);
+        SceneManager.LoadScene(level.sceneName);
+        Assert.True(p.Until(() => p.Racing(level.sceneName), 5f));
+        var m = MobileControlManager.instance!;
+        Assert.False(m.touchPanel!.activeSelf || m.tiltPanel!.activeSelf || m.SteerPanel!.activeSelf);
+    }
 }

@@ -95,4 +95,17 @@ public class SettingsTests
         f.m.mobileAutoAcceleration.isOn = !on;
         Assert.Equal(on ? "False" : "True", PlayerPrefs.GetString("AutoAcceleration"));
     }
+
+    [Fact]
+    public void OnScreenControls_StoreTheInputTypeTheRaceReads()
+    {
+        MenuFixture.SecondStart();
+        var g = new MenuFixture(configure: m => m.onScreenControls = new GameObject("Pads").AddComponent<Toggle>());
+        Assert.False(g.m.onScreenControls!.isOn);
+        g.m.onScreenControls.isOn = true;
+        Assert.Equal("Mobile", PlayerPrefs.GetString(PlayerControl.InputTypeKey));
+        Assert.Equal(PlayerControl.InputTypes.Mobile, PlayerControl.StoredInputType(PlayerControl.InputTypes.Desktop));
+        g.m.onScreenControls.isOn = false;
+        Assert.Equal("Desktop", PlayerPrefs.GetString(PlayerControl.InputTypeKey));
+    }
 }

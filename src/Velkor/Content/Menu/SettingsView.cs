@@ -8,7 +8,7 @@ internal static class SettingsView
     public static GameObject Build(Transform canvas, MenuManager m, MenuScreens screens)
     {
         var panel = Layer(canvas, "SettingsPanel");
-        var box = Panel(panel.transform, "Box", TopCentre, TopCentre, new Vector2(0, -100), new Vector2(720, 500));
+        var box = Panel(panel.transform, "Box", TopCentre, TopCentre, new Vector2(0, -96), new Vector2(720, 560));
         var t = box.transform;
         const float left = 30, field = 250, width = 420;
 
@@ -24,8 +24,10 @@ internal static class SettingsView
         m.mobileSteeringWheel = Toggle(t, "SteeringWheel", "WHEEL", new Vector2(field + 286, -216), new Vector2(134, 48));
         Caption(t, "AUTO ACCELERATE", -292);
         m.mobileAutoAcceleration = Toggle(t, "AutoAcceleration", "ON", new Vector2(field, -280), new Vector2(134, 48));
-        Label(t, "Note", "Touch controls show in races on a touch screen; keyboard and gamepad always work.", 14, TopLeft, TopLeft,
-            new Vector2(left, -346), new Vector2(660, 22), color: Muted);
+        Caption(t, "ON-SCREEN PADS", -356);
+        m.onScreenControls = Toggle(t, "OnScreenControls", "SHOW IN RACES", new Vector2(field, -344), new Vector2(220, 48));
+        Label(t, "Note", "On-screen pads work with a touch screen or the mouse; keyboard and gamepad always work.", 14, TopLeft, TopLeft,
+            new Vector2(left, -406), new Vector2(660, 22), color: Muted);
 
         Button(t, "BackButton", "BACK", BottomCentre, BottomCentre, new Vector2(0, 24), new Vector2(220, 56), m.Settings);
         screens.SetFirst(MenuManager.State.Settings, m.masterVolume);

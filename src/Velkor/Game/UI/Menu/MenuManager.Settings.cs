@@ -9,6 +9,8 @@ public sealed partial class MenuManager
     public Toggle? mobileTouchSteer, mobileTiltSteer, mobileSteeringWheel;
     public Toggle? mobileAutoAcceleration;
     public bool applyExpensiveGraphicChanges = true;
+    /// <summary>Races show the on-screen controls of the chosen scheme (touch screens, the mouse).</summary>
+    public Toggle? onScreenControls;
 
     /// <summary>The level the device's graphics memory suggests: 2 above 600 MB, 1 above 256 MB, else 0.</summary>
     public static int MemoryGraphicsLevel(int megabytes) => megabytes > 600 ? 2 : megabytes > 256 ? 1 : 0;
@@ -25,6 +27,7 @@ public sealed partial class MenuManager
         mobileTouchSteer?.SetIsOnWithoutNotify(scheme == "Touch");
         mobileTiltSteer?.SetIsOnWithoutNotify(scheme == "Tilt");
         mobileSteeringWheel?.SetIsOnWithoutNotify(scheme == "Steer");
+        onScreenControls?.SetIsOnWithoutNotify(PlayerPrefs.GetString(PlayerControl.InputTypeKey) == "Mobile");
     }
 
     private void AttachSettingsHandlers()
@@ -36,6 +39,7 @@ public sealed partial class MenuManager
         mobileTouchSteer?.onValueChanged.AddListener(ToggleTouchControl);
         mobileTiltSteer?.onValueChanged.AddListener(ToggleTiltControl);
         mobileSteeringWheel?.onValueChanged.AddListener(ToggleSteeringControl);
+        onScreenControls?.onValueChanged.AddListener(_ => ToggleOnScreenControls());
         graphicLevel?.SetValueWithoutNotify(QualitySettings.GetQualityLevel());
     }
 
@@ -76,6 +80,11 @@ public sealed partial class MenuManager
         mobileTiltSteer?.SetIsOnWithoutNotify(ReferenceEquals(chosen, mobileTiltSteer));
         mobileSteeringWheel?.SetIsOnWithoutNotify(ReferenceEquals(chosen, mobileSteeringWheel));
         PlayerPrefs.SetString("MobileControlType", scheme);
+    }
+
+    public void ToggleOnScreenControls()
+    {
+        if (onScreenControls != null) PlayerPrefs.SetString(PlayerControl.InputTypeKey, onScreenControls.isOn ? "Mobile" : "Desktop");
     }
 
     public void ToggleAutoAccel()
