@@ -1,5 +1,6 @@
 using System.Reflection;
 using Velkor.Content;
+using Velkor.Content.Startup;
 using Velkor.Platform;
 using Velkor.Platform.Raylib;
 
@@ -9,12 +10,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         // Before anything hashes: a seeded race must come out the same in every run of the game.
         HashSeed.Pin();
         // Whatever the command line, the files or the devices: a message and an exit code, never a stack trace.
         try
         {
-            return Start(args);
+            return Start(args, started);
         }
         catch (UsageException e)
         {
@@ -33,11 +35,17 @@ public static class Program
         }
     }
 
-    private static int Start(string[] args)
+    private static int Start(string[] args, long started)
     {
         if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..]);
         var drive = FreeDrive.Extract(args, out args, out string error);
         if (drive == null && error.Length > 0)
+        {
+            Console.Error.WriteLine($"velkor: {error}");
+            return 64;
+        }
+        string? menuView = MenuPreview.Extract(args, out args, out error);
+        if (error.Length > 0)
         {
             Console.Error.WriteLine($"velkor: {error}");
             return 64;
@@ -59,7 +67,7 @@ public static class Program
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(DesktopOptions.Usage + GameLaunch.Usage + FreeDrive.Usage + SimulateCommand.Usage);
+            Console.WriteLine(DesktopOptions.Usage + GameLaunch.Usage + MenuPreview.Usage + FreeDrive.Usage + SimulateCommand.Usage);
             return 0;
         }
         if (options.CheckScreenshotPath != null) return CheckScreenshot(options.CheckScreenshotPath);
@@ -112,9 +120,17 @@ public static class Program
         var window = new DesktopWindow(settings);
         return window.Run(host =>
         {
+            // Every way in can reach the menu: the race's end and pause actions load it by name.
+            GameScenes.RegisterFrontEnd();
             if (drive != null) host.Load(drive.Definition());
             else if (launch.IsSet) host.Load(launch.Definition());
-            else host.Load(options.Scene == "axes" ? AxesScene.Definition : DemoScene.Definition);
+            else if (options.Scene == "axes") host.Load(AxesScene.Definition);
+            else if (menuView != null) host.Load(MenuPreview.Definition(menuView));
+            else
+            {
+                GameStart.Log(started);
+                host.Load(StartupSceneBuilder.Definition);
+            }
         });
     }
 

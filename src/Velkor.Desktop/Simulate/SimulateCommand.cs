@@ -14,7 +14,7 @@ namespace Velkor.Desktop;
 public static class SimulateCommand
 {
     public const string Usage = """
-        Usage: velkor simulate --level N [--race-type T] [--laps L] [--opponents K] [--vehicle I] [--seed S]
+        Usage: velkor simulate --level N [--race-type T] [--laps L] [--opponents K] [--vehicle I] [--upgrades E,G,N] [--seed S]
                                [--time-limit SECONDS] [--whole-field] [--json [--repeatable]]
                velkor simulate --all [--seeds K] [--levels N,M,...] [--own-type] [--vehicle I] [--seed S]
                                [--time-limit SECONDS] [--whole-field] [--json [--repeatable]]
@@ -24,6 +24,7 @@ public static class SimulateCommand
           --whole-field   after the player's race ends, run on until every racer still in it has finished
           --repeatable    with --json: leave out wallSeconds and bytesPerFrame, which measure the machine,
                           so two runs of one seed print the same bytes
+          --upgrades      engine, grip and nitro steps (0 to 3) stored for the player's vehicle, as the garage stores them
         """;
 
     public static int Run(IReadOnlyList<string> args)
@@ -49,6 +50,7 @@ public static class SimulateCommand
                     case "--time-limit": o.timeLimit = CommandLine.Float(args, ref i, 1, 86_400); break;
                     case "--json": json = true; break;
                     case "--whole-field": o.wholeField = true; break;
+                    case "--upgrades": o.upgrades = ParseUpgrades(CommandLine.Value(args, ref i, "engine,grip,nitro steps such as 3,0,1")); break;
                     case "--all": all = true; break;
                     case "--own-type": ownType = true; break;
                     case "--levels": only = LevelList(args, ref i); break;
@@ -139,6 +141,20 @@ public static class SimulateCommand
             if (!allowed.Contains(type))
                 throw new UsageException($"--race-type {type}: level {o.level}'s track has no markers for it; it takes {string.Join(", ", allowed)}");
         }
+    }
+
+    // "3,0,1": engine, grip and nitro steps.
+    private static int[] ParseUpgrades(string s)
+    {
+        var parts = s.Split(',');
+        if (parts.Length != 3) throw new UsageException("--upgrades needs three steps, engine,grip,nitro (0 to 3 each), such as 3,0,1");
+        var steps = new int[3];
+        for (int k = 0; k < 3; k++)
+        {
+            if (!int.TryParse(parts[k], NumberStyles.None, CultureInfo.InvariantCulture, out steps[k]) || steps[k] > VehicleUpgrades.MaxLevel)
+                throw new UsageException($"--upgrades steps are 0 to {VehicleUpgrades.MaxLevel}, not '{parts[k]}'");
+        }
+        return steps;
     }
 
     private static SimulationResult Simulate(LevelRecord level, SimulationOptions o)
@@ -263,6 +279,12 @@ public static class SimulateCommand
         w.WriteEndArray();
         w.WriteString("playerResult", r.playerResult);
         w.WriteNumber("playerPosition", r.playerPosition);
+        w.WriteStartObject("playerUpgrades");
+        w.WriteNumber("engine", r.playerUpgrades[0]);
+        w.WriteNumber("grip", r.playerUpgrades[1]);
+        w.WriteNumber("nitro", r.playerUpgrades[2]);
+        w.WriteEndObject();
+        w.WriteNumber("playerTopSpeedKph", Math.Round(r.playerTopSpeedKph, 1));
         w.WriteNumber("simulatedSeconds", Math.Round(r.simulatedSeconds, 3));
         if (!_repeatable) w.WriteNumber("wallSeconds", Math.Round(r.wallSeconds, 3));
         w.WriteNumber("physicsSteps", r.physicsSteps);
@@ -273,6 +295,8 @@ public static class SimulateCommand
     private static void PrintTable(SimulationResult r)
     {
         Console.WriteLine($"Level {r.level}: {r.sceneName}, {r.raceType} — player {r.playerResult}, position {r.playerPosition}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Player's vehicle: {VehicleUpgrades.Describe(r.playerUpgrades[0], r.playerUpgrades[1], r.playerUpgrades[2])}; top speed {r.playerTopSpeedKph:0.0} km/h"));
         Console.WriteLine($"{"Pos",3}  {"Name",-18} {"Vehicle",-18} {"Total",9} {"Best lap",9}  {"State",-11} Respawns");
         foreach (var x in r.racers)
         {

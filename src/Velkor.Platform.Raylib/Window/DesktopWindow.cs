@@ -114,7 +114,7 @@ public sealed class DesktopWindow
             if (frame == screenshotFrame)
             {
                 bool saved = ScreenCapture.SavePng(_settings.ScreenshotPath!, out string problem);
-                if (saved) Console.WriteLine($"screenshot: {_settings.ScreenshotPath}");
+                if (saved) Console.WriteLine($"screenshot: {_settings.ScreenshotPath} (scene {SceneManager.GetActiveScene().name})");
                 else Console.Error.WriteLine($"velkor: could not write the screenshot {_settings.ScreenshotPath}: {problem}");
                 exitCode = saved ? 0 : 1;
             }

@@ -25,6 +25,12 @@ public static class GameContent
             content.opponentKinds.Add(v.Kind);
         }
         content.configureSound = ConfigureSound;
+        // The player's vehicle races with the colours and upgrades bought for it in the menu.
+        content.configureRace += _ =>
+        {
+            int i = MenuManager.vehicleIndex;
+            if (i >= 0 && i < content.vehicles.Count && i < catalog.Count) VehicleUpgrades.ApplyStored(content.vehicles[i], catalog[i]);
+        };
         return content;
     }
 

@@ -81,7 +81,8 @@ public static class RaceSceneBuilder
         cameras.playerCamera = playerCamera;
         cameras.minimapCamera = minimap;
 
-        RaceHudBuilder.Build(ui, minimap);
+        var hud = RaceHudBuilder.Build(ui, minimap);
+        OnScreenControlsBuilder.Build(hud.transform);
 
         var main = new GameObject("MainContainer");
         main.SetActive(false);
