@@ -128,6 +128,8 @@ public static class Program
             else if (menuView != null) host.Load(MenuPreview.Definition(menuView));
             else
             {
+                // The start-up screen hops to the menu itself.
+                StartupSceneBuilder.createPersistentServices = () => ServicesBuilder.CreatePersistentServices(nextSceneDelay: 0f);
                 GameStart.Log(started);
                 host.Load(StartupSceneBuilder.Definition);
             }

@@ -91,6 +91,14 @@ public static class MenuSceneBuilder
         m.loadingPanel = OverlayViews.Loading(root, m);
         Arrows(root, m);
         OverlayViews.Prompt(root, m, screens);
+        // The addresses and the more-games feed are settings; the list keeps its own button hidden,
+        // the main view's button opens it.
+        var services = ServiceSettings.Load();
+        m.moreGamesAddress = services.developerPage;
+        m.privacyPolicyAddress = services.privacyPolicy;
+        m.moreGamesList = MoreGamesScreen.Build(root, services);
+        m.moreGamesList.MoreGameButton?.SetActive(false);
+        m.moreGamesList.MoreGameButton = null;
         OverlayViews.Fade(root, m);
         foreach (var p in new[] { m.vehicleSelectPanel, m.trackSelectPanel, m.customizePanel, m.settingsPanel, m.loadingPanel, m.vehicleStats })
             p.SetActive(false);

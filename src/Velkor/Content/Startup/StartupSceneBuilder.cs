@@ -9,8 +9,16 @@ public static class StartupSceneBuilder
 {
     public static SceneDefinition Definition { get; } = new(GameScenes.StartupScene, GameScenes.StartupBuildIndex, _ => Build());
 
+    /// <summary>
+    /// Made with the start-up scene and kept across every later load: the ad objects and the cloud
+    /// client. The executable sets it; headless runs and tests leave it empty, so they never show an
+    /// ad or ask a server.
+    /// </summary>
+    public static Action? createPersistentServices;
+
     public static StartupScreen Build()
     {
+        createPersistentServices?.Invoke();
         RenderSettings.skyTop = new Color(0.1f, 0.12f, 0.22f);
         RenderSettings.skyHorizon = new Color(0.95f, 0.52f, 0.25f);
         RenderSettings.fog = true;

@@ -261,7 +261,12 @@ public sealed partial class MenuManager
 
     public void GiveReward() => UpdateUI();
 
-    public void MoreGames() => Application.OpenURL(moreGamesAddress);
+    public void MoreGames()
+    {
+        // The feed's list once its pictures are in; until then the loader opens the developer's page.
+        if (moreGamesList != null) moreGamesList.OnMoreButtonClick();
+        else Application.OpenURL(moreGamesAddress);
+    }
 
     public void privacyPolicy() => Application.OpenURL(privacyPolicyAddress);
 

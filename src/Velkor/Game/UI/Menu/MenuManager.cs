@@ -91,6 +91,8 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>Where outside pages open.</summary>
     public string moreGamesAddress = "https://velkor.example/games";
     public string privacyPolicyAddress = "https://velkor.example/privacy";
+    /// <summary>The more-games list read from the feed, when the scene has one.</summary>
+    public XmlLoader? moreGamesList;
 
     /// <summary>Raised after every view refresh; the screens follow the state with it.</summary>
     public event Action<MenuManager>? viewRefreshed;
