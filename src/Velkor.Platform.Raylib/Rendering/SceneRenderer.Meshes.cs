@@ -22,13 +22,17 @@ internal sealed partial class SceneRenderer
     private int _translucentCount;
     private Matrix4x4[] _worlds = new Matrix4x4[512];
 
-    private void DrawOpaque(in ViewFrame frame)
+    private void DrawOpaque(in ViewFrame frame, ViewPass pass)
     {
         _translucentCount = 0;
         if (_worlds.Length < _renderers.Count) _worlds = new Matrix4x4[_renderers.Count * 2];
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
+            // A still pass draws only the unmoving opaque things; the moving pass draws the rest.
+            bool opaque = pass == ViewPass.All || (pass == ViewPass.Still) == r.isStatic;
+            bool translucent = pass != ViewPass.Still;
+            if (!opaque && !translucent) continue;
             var go = r.gameObject;
             if (!frame.Sees(go)) continue;
             var materials = r.sharedMaterials;
@@ -49,11 +53,11 @@ internal sealed partial class SceneRenderer
                 if (material == null || gpu.Parts[p].Empty) continue;
                 if (material.isTransparent)
                 {
-                    if (!queued) Queue(TranslucentKind.Mesh, i, Vector3.DistanceSquared(centre, frame.Eye));
+                    if (translucent && !queued) Queue(TranslucentKind.Mesh, i, Vector3.DistanceSquared(centre, frame.Eye));
                     queued = true;
                     continue;
                 }
-                DrawPart(gpu.Parts[p], material, world);
+                if (opaque) DrawPart(gpu.Parts[p], material, world);
             }
         }
     }

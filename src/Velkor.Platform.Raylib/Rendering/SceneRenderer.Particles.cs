@@ -54,6 +54,7 @@ internal sealed partial class SceneRenderer
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
+        RenderStats.Count(particles.Length * 4);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }

@@ -14,6 +14,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly MeshProgram _lit, _unlit, _ghost;
     private readonly SkyPass _sky = new();
     private readonly PostPass _post = new();
+    private readonly StaticLayers _layers = new();
     private readonly RlTexture _white;
 
     private readonly List<Component> _live = new(1024);
@@ -40,6 +41,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Gathers the scene and draws every camera; the screen is being drawn to.</summary>
     public void Render(int screenWidth, int screenHeight)
     {
+        RenderStats.BeginFrame();
         Gather();
 
         // Views into textures first, so the screen's views and widgets can show them.
@@ -48,6 +50,11 @@ internal sealed partial class SceneRenderer : IDisposable
             var cam = _cameras[i];
             if (cam.targetTexture == null) continue;
             var target = _textures.GetTarget(cam.targetTexture);
+            if (CanKeepStaticLayer(cam))
+            {
+                DrawWithStaticLayer(cam, target);
+                continue;
+            }
             BeginTextureMode(target);
             DrawView(cam, target.Texture.Width, target.Texture.Height);
             EndTextureMode();
@@ -75,14 +82,17 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public void EndFrame()
     {
+        RenderStats.EndFrame();
         _meshes.EndFrame();
         _textures.EndFrame();
+        _layers.EndFrame();
     }
 
     private void Gather()
     {
         RenderRegistry.CollectLive(_live);
         _renderers.Clear();
+        _staticCount = 0;
         _cameras.Clear();
         _sun = null;
         GatherExtras(true);
@@ -92,6 +102,7 @@ internal sealed partial class SceneRenderer : IDisposable
             {
                 case MeshRenderer r:
                     _renderers.Add(r);
+                    if (r.isStatic) _staticCount++;
                     break;
                 case Light { type: LightType.Directional } l when _sun == null:
                     _sun = l;
@@ -118,16 +129,21 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         var view = PixelRect.From(cam.rect, targetWidth, targetHeight);
         if (view.IsEmpty) return;
-        float aspect = view.Width / (float)view.Height;
+        var projection = Projection(cam, view.Width / (float)view.Height, 1f);
+        DrawView(cam, view, targetWidth, targetHeight, cam.transform.position, projection, ViewPass.All);
+    }
+
+    private static Matrix4x4 Projection(Camera cam, float aspect, float extentScale) => cam.orthographic
+        ? ViewMath.Orthographic(cam.orthographicSize * extentScale, aspect, cam.nearClipPlane, cam.farClipPlane)
+        : ViewMath.Perspective(cam.fieldOfView, aspect, cam.nearClipPlane, cam.farClipPlane);
+
+    private void DrawView(Camera cam, PixelRect view, int targetWidth, int targetHeight, Vector3 eye, in Matrix4x4 projection, ViewPass pass)
+    {
         var camTransform = cam.transform;
-        var eye = camTransform.position;
         var viewMatrix = ViewMath.View(eye, camTransform.rotation);
-        var projection = cam.orthographic
-            ? ViewMath.Orthographic(cam.orthographicSize, aspect, cam.nearClipPlane, cam.farClipPlane)
-            : ViewMath.Perspective(cam.fieldOfView, aspect, cam.nearClipPlane, cam.farClipPlane);
         var lighting = ViewLighting.From(_sun, eye);
 
-        Clear(cam, view, lighting);
+        if (pass != ViewPass.Moving) Clear(cam, view, lighting);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
@@ -148,10 +164,10 @@ internal sealed partial class SceneRenderer : IDisposable
         _unlit.SetView(lighting);
         _ghost.SetView(lighting);
         var frame = new ViewFrame(cam, eye, viewMatrix, viewMatrix * projection, camTransform.rotation);
-        DrawOpaque(frame);
+        DrawOpaque(frame, pass);
         // The sky after the opaque things, at the far plane: only the pixels they left free are shaded.
-        if (cam.clearFlags == CameraClearFlags.Skybox) _sky.Draw(cam, view, lighting);
-        DrawTranslucent(frame);
+        if (pass != ViewPass.Moving && cam.clearFlags == CameraClearFlags.Skybox) _sky.Draw(cam, view, lighting);
+        if (pass != ViewPass.Still) DrawTranslucent(frame);
 
         Rlgl.DrawRenderBatchActive();
         EndBlendMode();
@@ -188,6 +204,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _ghost.Dispose();
         _sky.Dispose();
         _post.Dispose();
+        _layers.Dispose();
         if (_puff.Id != 0) UnloadTexture(_puff);
     }
 }
