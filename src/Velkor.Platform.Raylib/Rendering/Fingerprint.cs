@@ -16,6 +16,12 @@ internal struct Fingerprint
         _hash ^= _hash >> 29;
     }
 
+    public void Add(long value)
+    {
+        Add((int)value);
+        Add((int)(value >> 32));
+    }
+
     public void Add(float value) => Add(BitConverter.SingleToInt32Bits(value));
 
     public void Add(Vector3 v)

@@ -26,23 +26,28 @@ internal sealed partial class SceneRenderer
     {
         _translucentCount = 0;
         if (_worlds.Length < _renderers.Count) _worlds = new Matrix4x4[_renderers.Count * 2];
+        bool merged = _batch.Valid;
+        if (merged && pass != ViewPass.Moving) DrawBatch(frame);
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
             // A still pass draws only the unmoving opaque things; the moving pass draws the rest.
-            bool opaque = pass == ViewPass.All || (pass == ViewPass.Still) == r.isStatic;
+            // Merged things have their opaque parts drawn with the batch.
+            bool opaque = !(merged && r.isStatic) && (pass == ViewPass.All || (pass == ViewPass.Still) == r.isStatic);
             bool translucent = pass != ViewPass.Still;
             if (!opaque && !translucent) continue;
             var go = r.gameObject;
             if (!frame.Sees(go)) continue;
             var materials = r.sharedMaterials;
+            if (!opaque && !AnyTranslucent(materials)) continue;
             var mesh = go.GetComponent<MeshFilter>()?.sharedMesh;
             if (materials.Length == 0 || mesh == null || mesh.vertexCount == 0) continue;
             var gpu = _meshes.Get(mesh);
             if (gpu.Empty) continue;
             var world = r.transform.localToWorldMatrix;
             var centre = Vector3.Transform(gpu.Center, world);
-            if (!frame.Frustum.Overlaps(centre, gpu.Radius * MaxScale(world))) continue;
+            float radius = gpu.Radius * MaxScale(world);
+            if (!frame.Culling.Keeps(frame.Eye, centre, radius) || !frame.Frustum.Overlaps(centre, radius)) continue;
             _worlds[i] = world;
             // Sub-mesh n draws with material n; a mesh with fewer materials leaves the rest out.
             int parts = Math.Min(gpu.Parts.Length, materials.Length);
@@ -57,9 +62,27 @@ internal sealed partial class SceneRenderer
                     queued = true;
                     continue;
                 }
-                if (opaque) DrawPart(gpu.Parts[p], material, world);
+                if (opaque) DrawPart(gpu.Parts[p].Gpu, material, world);
             }
         }
+    }
+
+    private void DrawBatch(in ViewFrame frame)
+    {
+        for (int i = 0; i < _batch.Count; i++)
+        {
+            ref readonly var piece = ref _batch[i];
+            if ((frame.CullingMask & (1 << (piece.Layer & 31))) == 0) continue;
+            if (!frame.Culling.Reaches(frame.Eye, piece.Min, piece.Max) || !frame.Frustum.Overlaps(piece.Min, piece.Max)) continue;
+            DrawPart(piece.Gpu, piece.Material, Matrix4x4.Identity);
+        }
+    }
+
+    private static bool AnyTranslucent(Material[] materials)
+    {
+        for (int i = 0; i < materials.Length; i++)
+            if (materials[i] is { isTransparent: true }) return true;
+        return false;
     }
 
     private void DrawTranslucent(in ViewFrame frame)
@@ -81,7 +104,7 @@ internal sealed partial class SceneRenderer
                 for (int p = 0; p < parts; p++)
                 {
                     var material = materials[p];
-                    if (material != null && material.isTransparent && !gpu.Parts[p].Empty) DrawPart(gpu.Parts[p], material, _worlds[item.Index]);
+                    if (material != null && material.isTransparent && !gpu.Parts[p].Empty) DrawPart(gpu.Parts[p].Gpu, material, _worlds[item.Index]);
                 }
             }
             else
@@ -99,7 +122,7 @@ internal sealed partial class SceneRenderer
         _translucent[_translucentCount++] = new Translucent { Distance = distanceSquared, Kind = kind, Index = index };
     }
 
-    private void DrawPart(GpuMeshCache.Part part, Material material, in Matrix4x4 world)
+    private void DrawPart(in Rl.Mesh mesh, Material material, in Matrix4x4 world)
     {
         var program = material.shader switch
         {
@@ -115,7 +138,7 @@ internal sealed partial class SceneRenderer
             if (t.Id != 0) texture = t;
         }
         var e = material.emission;
-        program.Draw(part.Gpu, world, ColorConvert.ToNative(material.color), texture, bottomUp, new Vector4(e.r, e.g, e.b, e.a));
+        program.Draw(mesh, world, ColorConvert.ToNative(material.color), texture, bottomUp, new Vector4(e.r, e.g, e.b, e.a));
     }
 
     private static float MaxScale(in Matrix4x4 m)

@@ -4,11 +4,60 @@ namespace Velkor.Platform.Raylib;
 // things and draws only what moves over it each frame.
 internal sealed partial class SceneRenderer
 {
+    // Unmoving things that changed this few frames ago are drawn one by one until they settle:
+    // something marked unmoving that moves every frame must not cost a rebuild every frame.
+    private const int SettleFrames = 2;
+
+    private readonly StaticBatch _batch = new();
     private int _staticCount;
+    private ulong _staticContent;
+    private int _framesStill;
+
+    /// <summary>After gathering: notices a change to the unmoving things and merges them again once they settle.</summary>
+    private void SettleStatic()
+    {
+        var f = Fingerprint.Start();
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (!r.isStatic) continue;
+            var go = r.gameObject;
+            f.AddIdentity(r);
+            f.Add(go.layer);
+            var mesh = go.GetComponent<MeshFilter>()?.sharedMesh;
+            f.AddIdentity(mesh);
+            f.Add(mesh?.version ?? 0);
+            f.Add(r.transform.localToWorldMatrix);
+            var materials = r.sharedMaterials;
+            f.Add(materials.Length);
+            for (int m = 0; m < materials.Length; m++)
+            {
+                var material = materials[m];
+                f.AddIdentity(material);
+                if (material == null) continue;
+                f.AddIdentity(material.shader);
+                f.Add(material.color);
+                f.Add(material.emission);
+                f.Add(material.renderQueue);
+                f.AddIdentity(material.mainTexture);
+                f.Add(material.mainTexture is Texture2D picture ? picture.version : 0);
+            }
+        }
+        ulong content = f.Value;
+        if (content != _staticContent)
+        {
+            _staticContent = content;
+            _framesStill = 0;
+            if (_batch.Valid) _batch.Release();
+            return;
+        }
+        if (_framesStill < SettleFrames) _framesStill++;
+        if (_framesStill >= SettleFrames && !_batch.Valid && _staticCount > 0) _batch.Rebuild(_renderers, content);
+    }
 
     /// <summary>Whether a kept picture would be right for this camera: orthographic, filling its texture, clearing it first.</summary>
     private bool CanKeepStaticLayer(Camera cam) =>
-        _staticCount > 0 && cam.orthographic
+        _staticCount > 0 && _framesStill >= SettleFrames && cam.orthographic
         && cam.rect.x == 0f && cam.rect.y == 0f && cam.rect.width == 1f && cam.rect.height == 1f
         && cam.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox;
 
@@ -53,33 +102,7 @@ internal sealed partial class SceneRenderer
         SkyMaterial.GetSkyColors(out var top, out var horizon);
         f.Add(top);
         f.Add(horizon);
-        int mask = cam.cullingMask;
-        for (int i = 0; i < _renderers.Count; i++)
-        {
-            var r = _renderers[i];
-            if (!r.isStatic) continue;
-            var go = r.gameObject;
-            if ((mask & (1 << (go.layer & 31))) == 0) continue;
-            f.AddIdentity(r);
-            var mesh = go.GetComponent<MeshFilter>()?.sharedMesh;
-            f.AddIdentity(mesh);
-            f.Add(mesh?.version ?? 0);
-            f.Add(r.transform.localToWorldMatrix);
-            var materials = r.sharedMaterials;
-            f.Add(materials.Length);
-            for (int m = 0; m < materials.Length; m++)
-            {
-                var material = materials[m];
-                f.AddIdentity(material);
-                if (material == null) continue;
-                f.AddIdentity(material.shader);
-                f.Add(material.color);
-                f.Add(material.emission);
-                f.Add(material.renderQueue);
-                f.AddIdentity(material.mainTexture);
-                f.Add(material.mainTexture is Texture2D picture ? picture.version : 0);
-            }
-        }
+        f.Add((long)_staticContent);
         return f.Value;
     }
 }

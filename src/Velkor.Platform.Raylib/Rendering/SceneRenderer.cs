@@ -43,6 +43,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         RenderStats.BeginFrame();
         Gather();
+        SettleStatic();
 
         // Views into textures first, so the screen's views and widgets can show them.
         for (int i = 0; i < _cameras.Count; i++)
@@ -141,7 +142,9 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         var camTransform = cam.transform;
         var viewMatrix = ViewMath.View(eye, camTransform.rotation);
-        var lighting = ViewLighting.From(_sun, eye);
+        var quality = QualityTable.Current;
+        var culling = new ViewCulling(cam, view.Height, quality.DrawDistance, quality.MinPixels);
+        var lighting = ViewLighting.From(_sun, eye, culling.Reach);
 
         if (pass != ViewPass.Moving) Clear(cam, view, lighting);
 
@@ -163,7 +166,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _lit.SetView(lighting);
         _unlit.SetView(lighting);
         _ghost.SetView(lighting);
-        var frame = new ViewFrame(cam, eye, viewMatrix, viewMatrix * projection, camTransform.rotation);
+        var frame = new ViewFrame(cam, eye, viewMatrix, viewMatrix * projection, camTransform.rotation, culling);
         DrawOpaque(frame, pass);
         // The sky after the opaque things, at the far plane: only the pixels they left free are shaded.
         if (pass != ViewPass.Moving && cam.clearFlags == CameraClearFlags.Skybox) _sky.Draw(cam, view, lighting);
@@ -205,6 +208,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _sky.Dispose();
         _post.Dispose();
         _layers.Dispose();
+        _batch.Dispose();
         if (_puff.Id != 0) UnloadTexture(_puff);
     }
 }

@@ -12,6 +12,8 @@ internal sealed class FrameBenchmark(int frames)
     private int _count;
     private long _allocatedAtStart;
     private long _allocated;
+    private TimeSpan _cpuAtStart;
+    private TimeSpan _cpu;
 
     public bool Done => _count >= _times.Length;
 
@@ -19,6 +21,7 @@ internal sealed class FrameBenchmark(int frames)
     public void Start()
     {
         _started = true;
+        _cpuAtStart = Environment.CpuUsage.TotalTime;
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
@@ -32,7 +35,9 @@ internal sealed class FrameBenchmark(int frames)
         _drawCalls[_count] = drawCalls;
         _vertices[_count] = vertices;
         _count++;
-        if (Done) _allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+        if (!Done) return;
+        _allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+        _cpu = Environment.CpuUsage.TotalTime - _cpuAtStart;
     }
 
     /// <summary>The frame below which <paramref name="fraction"/> of the frames fall, by nearest rank.</summary>
@@ -70,6 +75,8 @@ internal sealed class FrameBenchmark(int frames)
         return string.Create(c,
             $"benchmark: {_count} frames at {width}x{height}: median {1.0 / median:0.0} fps ({median * 1000:0.00} ms), " +
             $"99th percentile {p99 * 1000:0.00} ms, {perFrame:0.#} bytes allocated per frame, " +
-            $"{(double)calls / n:0.#} draw calls and {(double)corners / n:0} vertices per frame");
+            $"{(double)calls / n:0.#} draw calls and {(double)corners / n:0} vertices per frame, " +
+            // On a shared machine the work done says more than the wall clock.
+            $"{_cpu.TotalMilliseconds / n:0.0} ms of processor time per frame (all threads)");
     }
 }
