@@ -27,7 +27,6 @@ internal sealed partial class SceneRenderer
         _translucentCount = 0;
         if (_worlds.Length < _renderers.Count) _worlds = new Matrix4x4[_renderers.Count * 2];
         bool merged = _batch.Valid;
-        if (merged && pass != ViewPass.Moving) DrawBatch(frame);
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
@@ -65,15 +64,34 @@ internal sealed partial class SceneRenderer
                 if (opaque) DrawPart(gpu.Parts[p].Gpu, material, world);
             }
         }
+        if (merged && pass != ViewPass.Moving) DrawBatch(frame);
     }
 
+    private float[] _pieceDistances = new float[64];
+    private int[] _pieceOrder = new int[64];
+
+    // After the moving things, which are near and hide much of what lies behind them, and near
+    // pieces first: the card then skips the shading of whatever turns out hidden.
     private void DrawBatch(in ViewFrame frame)
     {
+        if (_pieceOrder.Length < _batch.Count)
+        {
+            _pieceOrder = new int[_batch.Count];
+            _pieceDistances = new float[_batch.Count];
+        }
+        int n = 0;
         for (int i = 0; i < _batch.Count; i++)
         {
             ref readonly var piece = ref _batch[i];
             if ((frame.CullingMask & (1 << (piece.Layer & 31))) == 0) continue;
             if (!frame.Culling.Reaches(frame.Eye, piece.Min, piece.Max) || !frame.Frustum.Overlaps(piece.Min, piece.Max)) continue;
+            _pieceDistances[n] = Vector3.DistanceSquared(frame.Eye, Vector3.Clamp(frame.Eye, piece.Min, piece.Max));
+            _pieceOrder[n++] = i;
+        }
+        Array.Sort(_pieceDistances, _pieceOrder, 0, n);
+        for (int k = 0; k < n; k++)
+        {
+            ref readonly var piece = ref _batch[_pieceOrder[k]];
             DrawPart(piece.Gpu, piece.Material, Matrix4x4.Identity);
         }
     }
@@ -124,12 +142,6 @@ internal sealed partial class SceneRenderer
 
     private void DrawPart(in Rl.Mesh mesh, Material material, in Matrix4x4 world)
     {
-        var program = material.shader switch
-        {
-            Material.Unlit => _unlit,
-            Material.Ghost => _ghost,
-            _ => _lit,
-        };
         var texture = _white;
         bool bottomUp = false;
         if (material.mainTexture != null)
@@ -137,6 +149,13 @@ internal sealed partial class SceneRenderer
             var t = _textures.Get(material.mainTexture, out bottomUp);
             if (t.Id != 0) texture = t;
         }
+        bool plain = texture.Id == _white.Id;
+        var program = material.shader switch
+        {
+            Material.Unlit => plain ? _unlitPlain : _unlit,
+            Material.Ghost => _ghost,
+            _ => plain ? _litPlain : _lit,
+        };
         var e = material.emission;
         program.Draw(mesh, world, ColorConvert.ToNative(material.color), texture, bottomUp, new Vector4(e.r, e.g, e.b, e.a));
     }

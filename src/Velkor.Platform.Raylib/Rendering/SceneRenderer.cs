@@ -11,7 +11,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
-    private readonly MeshProgram _lit, _unlit, _ghost;
+    private readonly MeshProgram _lit, _unlit, _ghost, _litPlain, _unlitPlain;
     private readonly SkyPass _sky = new();
     private readonly PostPass _post = new();
     private readonly StaticLayers _layers = new();
@@ -27,11 +27,13 @@ internal sealed partial class SceneRenderer : IDisposable
         _lit = new MeshProgram(ShaderSource.LitFragment);
         _unlit = new MeshProgram(ShaderSource.UnlitFragment);
         _ghost = new MeshProgram(ShaderSource.GhostFragment);
+        _litPlain = new MeshProgram(ShaderSource.LitPlainFragment);
+        _unlitPlain = new MeshProgram(ShaderSource.UnlitPlainFragment);
         _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
     }
 
     /// <summary>Whether every program compiled; the log says which did not.</summary>
-    public bool ProgramsValid => _lit.IsValid && _unlit.IsValid && _ghost.IsValid;
+    public bool ProgramsValid => _lit.IsValid && _unlit.IsValid && _ghost.IsValid && _litPlain.IsValid && _unlitPlain.IsValid;
 
     internal GpuTextureCache Textures => _textures;
 
@@ -66,7 +68,7 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             var cam = _cameras[i];
             if (cam.targetTexture != null) continue;
-            ImageEffects.Read(cam, out float grey, out float blur, out bool smear);
+            ImageEffects.Read(cam, QualityTable.Current.MotionBlur, out float grey, out float blur, out bool smear);
             if (grey <= 0f && blur <= 0f)
             {
                 DrawView(cam, screenWidth, screenHeight);
@@ -166,6 +168,8 @@ internal sealed partial class SceneRenderer : IDisposable
         _lit.SetView(lighting);
         _unlit.SetView(lighting);
         _ghost.SetView(lighting);
+        _litPlain.SetView(lighting);
+        _unlitPlain.SetView(lighting);
         var frame = new ViewFrame(cam, eye, viewMatrix, viewMatrix * projection, camTransform.rotation, culling);
         DrawOpaque(frame, pass);
         // The sky after the opaque things, at the far plane: only the pixels they left free are shaded.
@@ -205,6 +209,8 @@ internal sealed partial class SceneRenderer : IDisposable
         _lit.Dispose();
         _unlit.Dispose();
         _ghost.Dispose();
+        _litPlain.Dispose();
+        _unlitPlain.Dispose();
         _sky.Dispose();
         _post.Dispose();
         _layers.Dispose();
