@@ -62,9 +62,12 @@ public static class Program
             ScreenshotFrames = options.Frames,
             BenchmarkFrames = options.BenchmarkFrames,
         };
+        // Set before the window opens, which decides on anti-aliasing, and again on the fresh engine.
+        if (options.Quality is int quality) QualitySettings.SetQualityLevel(quality);
         var window = new DesktopWindow(settings);
         return window.Run(host =>
         {
+            if (options.Quality is int level) QualitySettings.SetQualityLevel(level);
             if (drive != null) host.Load(drive.Definition());
             else if (launch.IsSet) host.Load(launch.Definition());
             else host.Load(options.Scene == "axes" ? AxesScene.Definition : DemoScene.Definition);

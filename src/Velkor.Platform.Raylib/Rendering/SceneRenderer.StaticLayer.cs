@@ -102,6 +102,8 @@ internal sealed partial class SceneRenderer
         SkyMaterial.GetSkyColors(out var top, out var horizon);
         f.Add(top);
         f.Add(horizon);
+        // A level that leaves out more small things draws a different picture.
+        f.Add(QualitySettings.GetQualityLevel());
         f.Add((long)_staticContent);
         return f.Value;
     }

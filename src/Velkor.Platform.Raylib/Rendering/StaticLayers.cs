@@ -18,15 +18,11 @@ internal sealed partial class StaticLayers : IDisposable
         public StaticLayerView Taken;
         public int Margin;
         public bool Valid;
-        public int Builds;
     }
 
     private readonly Dictionary<Camera, Layer> _layers = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> _dead = new();
     private int _framesSincePurge;
-
-    /// <summary>Pictures taken since start, for the benchmark's figures.</summary>
-    public static int Builds { get; private set; }
 
     /// <summary>The layer of <paramref name="camera"/>, its picture sized for a view of <paramref name="width"/> × <paramref name="height"/>.</summary>
     public Layer For(Camera camera, int width, int height)
@@ -53,8 +49,6 @@ internal sealed partial class StaticLayers : IDisposable
     {
         layer.Taken = view;
         layer.Valid = true;
-        layer.Builds++;
-        Builds++;
     }
 
     /// <summary>Copies the window of the picture <paramref name="dx"/>, <paramref name="dy"/> off its centre into the bound target.</summary>
