@@ -10,8 +10,14 @@ namespace Velkor.Platform.Raylib;
 internal readonly record struct RenderQuality(string Name, bool Msaa, float DrawDistance, float MinPixels, int ParticleStride, bool MotionBlur);
 
 /// <summary>
-/// The cost of each graphics level, lowest first, kept beside the renderer that spends it. Figures
-/// for an eight-racer race at 1280×720 on a software rasteriser are in the benchmark's output.
+/// The cost of each graphics level, lowest first, kept beside the renderer that spends it.
+/// Measured with --benchmark-frames on an eight-racer race at 1280×720 drawn by a software
+/// rasteriser on a busy shared machine (median of three runs; level 29 / level 1):
+/// Low 22.5 / 23.3 ms a frame, 139 / 95 draws, 258k / 203k vertices;
+/// Medium 24.9 / 23.7 ms, 207 / 155 draws, 275k / 217k vertices;
+/// High 22.9 / 23.8 ms, 233 / 175 draws, 278k / 219k vertices.
+/// There the cost is in the near scene's vertices and pixels, which the levels hardly change;
+/// four samples a pixel would add about 20 ms, which is why they wait for a graphics card.
 /// </summary>
 internal static class QualityTable
 {
