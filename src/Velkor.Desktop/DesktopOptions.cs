@@ -21,6 +21,8 @@ public sealed class DesktopOptions
     public string? CheckScreenshotPath { get; private set; }
     /// <summary>Which built-in scene to show until the menu exists: "demo" or "axes".</summary>
     public string Scene { get; private set; } = "demo";
+    /// <summary>The graphics level to start at (0 lowest), or null for the game's own choice.</summary>
+    public int? Quality { get; private set; }
 
     public const string Usage = """
         Usage: velkor [options]
@@ -33,7 +35,9 @@ public sealed class DesktopOptions
           --no-vsync               do not wait for the monitor's refresh
           --no-msaa                no anti-aliasing (faster on software graphics)
           --max-fps N              cap the frame rate (0: no cap)
-          --benchmark-frames N     measure N frames after a warm-up, print the median fps and exit
+          --benchmark-frames N     measure N frames after a warm-up, print the median and 99th-percentile
+                                   frame time, bytes, draw calls and vertices per frame, and exit
+          --quality LEVEL          graphics level to start at: low, medium or high
           --scene NAME             demo (default) or axes, a marked scene that shows the axes
           --check-screenshot FILE  read a PNG back and fail unless it holds more than one colour
           --version                print the version and exit
@@ -87,6 +91,16 @@ public sealed class DesktopOptions
                 case "--check-screenshot":
                     if (!TakeText(args, ref i, out string check, out error)) return null;
                     o.CheckScreenshotPath = check;
+                    break;
+                case "--quality":
+                    if (!TakeText(args, ref i, out string level, out error)) return null;
+                    int found = Array.FindIndex(Velkor.Platform.QualitySettings.names, n => string.Equals(n, level, StringComparison.OrdinalIgnoreCase));
+                    if (found < 0)
+                    {
+                        error = $"unknown quality '{level}' ({string.Join(", ", Velkor.Platform.QualitySettings.names).ToLowerInvariant()})";
+                        return null;
+                    }
+                    o.Quality = found;
                     break;
                 case "--scene":
                     if (!TakeText(args, ref i, out string scene, out error)) return null;

@@ -117,11 +117,14 @@ public static class Program
             ScreenshotFrames = options.Frames,
             BenchmarkFrames = options.BenchmarkFrames,
         };
+        // Set before the window opens, which decides on anti-aliasing, and again on the fresh engine.
+        if (options.Quality is int quality) QualitySettings.SetQualityLevel(quality);
         var window = new DesktopWindow(settings);
         return window.Run(host =>
         {
             // Every way in can reach the menu: the race's end and pause actions load it by name.
             GameScenes.RegisterFrontEnd();
+            if (options.Quality is int level) QualitySettings.SetQualityLevel(level);
             if (drive != null) host.Load(drive.Definition());
             else if (launch.IsSet) host.Load(launch.Definition());
             else if (options.Scene == "axes") host.Load(AxesScene.Definition);

@@ -33,5 +33,16 @@ internal struct Frustum
         Distance(_bottom, centre) >= -radius && Distance(_top, centre) >= -radius &&
         Distance(_near, centre) >= -radius && Distance(_far, centre) >= -radius;
 
+    /// <summary>Whether the box from <paramref name="min"/> to <paramref name="max"/> may show: its corner furthest along each plane is inside.</summary>
+    public readonly bool Overlaps(Vector3 min, Vector3 max) =>
+        Inside(_left, min, max) && Inside(_right, min, max) && Inside(_bottom, min, max) &&
+        Inside(_top, min, max) && Inside(_near, min, max) && Inside(_far, min, max);
+
+    private static bool Inside(Vector4 plane, Vector3 min, Vector3 max)
+    {
+        var far = new Vector3(plane.X >= 0 ? max.X : min.X, plane.Y >= 0 ? max.Y : min.Y, plane.Z >= 0 ? max.Z : min.Z);
+        return Distance(plane, far) >= 0f;
+    }
+
     private static float Distance(Vector4 plane, Vector3 p) => plane.X * p.X + plane.Y * p.Y + plane.Z * p.Z + plane.W;
 }

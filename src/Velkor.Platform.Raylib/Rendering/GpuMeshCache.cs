@@ -94,15 +94,22 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         if (n == 0) return;
 
         int capacity = dynamic ? n + n / 2 : n;
+        part.Gpu = UploadNew(_baker.Positions, _baker.TexCoords, _baker.Normals, _baker.Colors, n, capacity, dynamic);
+        part.Capacity = capacity;
+    }
+
+    /// <summary>Sends <paramref name="n"/> flat corners to the card in buffers with room for <paramref name="capacity"/>.</summary>
+    internal static Rl.Mesh UploadNew(float[] positions, float[] texCoords, float[] normals, byte[] colors, int n, int capacity, bool dynamic)
+    {
         var gpu = new Rl.Mesh { VertexCount = capacity, TriangleCount = capacity / 3 };
         gpu.AllocVertices();
         gpu.AllocTexCoords();
         gpu.AllocNormals();
         gpu.AllocColors();
-        new ReadOnlySpan<float>(_baker.Positions, 0, n * 3).CopyTo(new Span<float>(gpu.Vertices, capacity * 3));
-        new ReadOnlySpan<float>(_baker.TexCoords, 0, n * 2).CopyTo(new Span<float>(gpu.TexCoords, capacity * 2));
-        new ReadOnlySpan<float>(_baker.Normals, 0, n * 3).CopyTo(new Span<float>(gpu.Normals, capacity * 3));
-        new ReadOnlySpan<byte>(_baker.Colors, 0, n * 4).CopyTo(new Span<byte>(gpu.Colors, capacity * 4));
+        new ReadOnlySpan<float>(positions, 0, n * 3).CopyTo(new Span<float>(gpu.Vertices, capacity * 3));
+        new ReadOnlySpan<float>(texCoords, 0, n * 2).CopyTo(new Span<float>(gpu.TexCoords, capacity * 2));
+        new ReadOnlySpan<float>(normals, 0, n * 3).CopyTo(new Span<float>(gpu.Normals, capacity * 3));
+        new ReadOnlySpan<byte>(colors, 0, n * 4).CopyTo(new Span<byte>(gpu.Colors, capacity * 4));
         UploadMesh(ref gpu, dynamic);
         // The card has the data now; the main-memory copy only costs space.
         MemFree(gpu.Vertices);
@@ -115,8 +122,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         gpu.Colors = null;
         gpu.VertexCount = n;
         gpu.TriangleCount = n / 3;
-        part.Gpu = gpu;
-        part.Capacity = capacity;
+        return gpu;
     }
 
     private static void Unload(Part part)

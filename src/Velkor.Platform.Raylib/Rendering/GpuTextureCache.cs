@@ -1,6 +1,10 @@
 namespace Velkor.Platform.Raylib;
 
-/// <summary>The card's copies of the game's textures, and the render targets behind render textures.</summary>
+/// <summary>
+/// The card's copies of the game's textures, and the render targets behind render textures. A
+/// render texture has two: a camera draws into one while the other, finished the frame before,
+/// is shown, so showing it never waits for the card to finish drawing it.
+/// </summary>
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
     private sealed class Picture
@@ -10,7 +14,13 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     }
 
     private readonly Dictionary<Texture2D, Picture> _pictures = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<RenderTexture, RlRenderTexture> _targets = new(ReferenceEqualityComparer.Instance);
+    private sealed class Target
+    {
+        public RlRenderTexture Drawing, Shown;
+        public bool DrawnThisFrame, HasShown;
+    }
+
+    private readonly Dictionary<RenderTexture, Target> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> _dead = new();
     private int _framesSincePurge;
 
@@ -24,7 +34,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
                 return Get(t);
             case RenderTexture rt:
                 upsideDown = true;
-                return GetTarget(rt).Texture;
+                return Shown(rt);
             default:
                 return default;
         }
@@ -65,21 +75,62 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         return p.Gpu;
     }
 
-    /// <summary>The render target for a camera's target texture, made at its size.</summary>
+    /// <summary>The render target a camera draws <paramref name="texture"/> into this frame, made at its size.</summary>
     public RlRenderTexture GetTarget(RenderTexture texture)
     {
-        if (_targets.TryGetValue(texture, out var target) && target.Texture.Width == texture.width && target.Texture.Height == texture.height)
+        var target = Fit(texture);
+        target.DrawnThisFrame = true;
+        return target.Drawing;
+    }
+
+    // The picture finished last frame; until there is one, the one being drawn.
+    private RlTexture Shown(RenderTexture texture)
+    {
+        var target = Fit(texture);
+        return target.HasShown ? target.Shown.Texture : target.Drawing.Texture;
+    }
+
+    private Target Fit(RenderTexture texture)
+    {
+        if (!_targets.TryGetValue(texture, out var target))
+        {
+            target = new Target();
+            _targets.Add(texture, target);
+        }
+        if (target.Drawing.Id != 0 && target.Drawing.Texture.Width == texture.width && target.Drawing.Texture.Height == texture.height)
             return target;
-        if (target.Id != 0) UnloadRenderTexture(target);
-        target = LoadRenderTexture(texture.width, texture.height);
+        Unload(target);
+        target.Drawing = NewTarget(texture);
+        target.Shown = NewTarget(texture);
+        target.HasShown = false;
+        return target;
+    }
+
+    private static RlRenderTexture NewTarget(RenderTexture texture)
+    {
+        var target = LoadRenderTexture(texture.width, texture.height);
         SetTextureFilter(target.Texture, Rl.TextureFilter.Bilinear);
         SetTextureWrap(target.Texture, Rl.TextureWrap.Clamp);
-        _targets[texture] = target;
         return target;
+    }
+
+    private static void Unload(Target target)
+    {
+        if (target.Drawing.Id != 0) UnloadRenderTexture(target.Drawing);
+        if (target.Shown.Id != 0) UnloadRenderTexture(target.Shown);
+        target.Drawing = target.Shown = default;
     }
 
     public void EndFrame()
     {
+        // What was drawn this frame is shown from the next.
+        foreach (var target in _targets.Values)
+        {
+            if (!target.DrawnThisFrame) continue;
+            (target.Drawing, target.Shown) = (target.Shown, target.Drawing);
+            target.HasShown = true;
+            target.DrawnThisFrame = false;
+        }
         if (++_framesSincePurge < 120) return;
         _framesSincePurge = 0;
         _dead.Clear();
@@ -90,7 +141,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         for (int i = 0; i < _dead.Count; i++)
         {
             if (_dead[i] is Texture2D t && _pictures.Remove(t, out var p) && p.Gpu.Id != 0) UnloadTexture(p.Gpu);
-            if (_dead[i] is RenderTexture rt && _targets.Remove(rt, out var target)) UnloadRenderTexture(target);
+            if (_dead[i] is RenderTexture rt && _targets.Remove(rt, out var target)) Unload(target);
         }
         _dead.Clear();
     }
@@ -99,7 +150,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     {
         foreach (var p in _pictures.Values)
             if (p.Gpu.Id != 0) UnloadTexture(p.Gpu);
-        foreach (var t in _targets.Values) UnloadRenderTexture(t);
+        foreach (var t in _targets.Values) Unload(t);
         _pictures.Clear();
         _targets.Clear();
     }

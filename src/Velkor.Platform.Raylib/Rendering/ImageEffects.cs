@@ -3,7 +3,8 @@ namespace Velkor.Platform.Raylib;
 /// <summary>The image effects a camera's object carries, as amounts for the post pass.</summary>
 internal static class ImageEffects
 {
-    public static void Read(Camera camera, out float grey, out float blur, out bool smear)
+    /// <summary>The amounts; a graphics level without motion blur leaves the blur out.</summary>
+    public static void Read(Camera camera, bool motionBlur, out float grey, out float blur, out bool smear)
     {
         grey = 0f;
         blur = 0f;
@@ -12,7 +13,7 @@ internal static class ImageEffects
         var grey1 = components.GetComponent<GreyscaleEffect>();
         if (grey1 != null && grey1.isApplied) grey = grey1.amount;
         var blur1 = components.GetComponent<MotionBlurEffect>();
-        if (blur1 != null && blur1.isApplied)
+        if (motionBlur && blur1 != null && blur1.isApplied)
         {
             blur = blur1.blurAmount;
             smear = blur1.extraBlur;

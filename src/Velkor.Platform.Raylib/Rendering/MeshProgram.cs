@@ -43,6 +43,7 @@ internal sealed unsafe class MeshProgram : IDisposable
         if (_bottomUp >= 0) SetShaderValue(Shader, _bottomUp, bottomUp ? 1f : 0f, Rl.ShaderUniformDataType.Float);
         Material.Maps[0].Color = color;
         Material.Maps[0].Texture = texture;
+        RenderStats.Count(mesh.VertexCount);
         DrawMesh(mesh, Material, ViewMath.ToNative(world));
     }
 

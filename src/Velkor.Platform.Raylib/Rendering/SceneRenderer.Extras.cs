@@ -80,6 +80,7 @@ internal sealed partial class SceneRenderer
         };
         Rlgl.DisableBackfaceCulling();
         GlyphWriter.DrawInWorld(atlas, text.text, _textLayout, block, text.transform.localToWorldMatrix, ColorConvert.ToNative(text.color));
+        RenderStats.Count(text.text.Length * 4);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }

@@ -22,23 +22,31 @@ internal sealed partial class SceneRenderer
     private int _translucentCount;
     private Matrix4x4[] _worlds = new Matrix4x4[512];
 
-    private void DrawOpaque(in ViewFrame frame)
+    private void DrawOpaque(in ViewFrame frame, ViewPass pass)
     {
         _translucentCount = 0;
         if (_worlds.Length < _renderers.Count) _worlds = new Matrix4x4[_renderers.Count * 2];
+        bool merged = _batch.Valid;
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
+            // A still pass draws only the unmoving opaque things; the moving pass draws the rest.
+            // Merged things have their opaque parts drawn with the batch.
+            bool opaque = !(merged && r.isStatic) && (pass == ViewPass.All || (pass == ViewPass.Still) == r.isStatic);
+            bool translucent = pass != ViewPass.Still;
+            if (!opaque && !translucent) continue;
             var go = r.gameObject;
             if (!frame.Sees(go)) continue;
             var materials = r.sharedMaterials;
+            if (!opaque && !AnyTranslucent(materials)) continue;
             var mesh = go.GetComponent<MeshFilter>()?.sharedMesh;
             if (materials.Length == 0 || mesh == null || mesh.vertexCount == 0) continue;
             var gpu = _meshes.Get(mesh);
             if (gpu.Empty) continue;
             var world = r.transform.localToWorldMatrix;
             var centre = Vector3.Transform(gpu.Center, world);
-            if (!frame.Frustum.Overlaps(centre, gpu.Radius * MaxScale(world))) continue;
+            float radius = gpu.Radius * MaxScale(world);
+            if (!frame.Culling.Keeps(frame.Eye, centre, radius) || !frame.Frustum.Overlaps(centre, radius)) continue;
             _worlds[i] = world;
             // Sub-mesh n draws with material n; a mesh with fewer materials leaves the rest out.
             int parts = Math.Min(gpu.Parts.Length, materials.Length);
@@ -49,13 +57,50 @@ internal sealed partial class SceneRenderer
                 if (material == null || gpu.Parts[p].Empty) continue;
                 if (material.isTransparent)
                 {
-                    if (!queued) Queue(TranslucentKind.Mesh, i, Vector3.DistanceSquared(centre, frame.Eye));
+                    if (translucent && !queued) Queue(TranslucentKind.Mesh, i, Vector3.DistanceSquared(centre, frame.Eye));
                     queued = true;
                     continue;
                 }
-                DrawPart(gpu.Parts[p], material, world);
+                if (opaque) DrawPart(gpu.Parts[p].Gpu, material, world);
             }
         }
+        if (merged && pass != ViewPass.Moving) DrawBatch(frame);
+    }
+
+    private float[] _pieceDistances = new float[64];
+    private int[] _pieceOrder = new int[64];
+
+    // After the moving things, which are near and hide much of what lies behind them, and near
+    // pieces first: the card then skips the shading of whatever turns out hidden.
+    private void DrawBatch(in ViewFrame frame)
+    {
+        if (_pieceOrder.Length < _batch.Count)
+        {
+            _pieceOrder = new int[_batch.Count];
+            _pieceDistances = new float[_batch.Count];
+        }
+        int n = 0;
+        for (int i = 0; i < _batch.Count; i++)
+        {
+            ref readonly var piece = ref _batch[i];
+            if ((frame.CullingMask & (1 << (piece.Layer & 31))) == 0) continue;
+            if (!frame.Culling.Reaches(frame.Eye, piece.Min, piece.Max) || !frame.Frustum.Overlaps(piece.Min, piece.Max)) continue;
+            _pieceDistances[n] = Vector3.DistanceSquared(frame.Eye, Vector3.Clamp(frame.Eye, piece.Min, piece.Max));
+            _pieceOrder[n++] = i;
+        }
+        Array.Sort(_pieceDistances, _pieceOrder, 0, n);
+        for (int k = 0; k < n; k++)
+        {
+            ref readonly var piece = ref _batch[_pieceOrder[k]];
+            DrawPart(piece.Gpu, piece.Material, Matrix4x4.Identity);
+        }
+    }
+
+    private static bool AnyTranslucent(Material[] materials)
+    {
+        for (int i = 0; i < materials.Length; i++)
+            if (materials[i] is { isTransparent: true }) return true;
+        return false;
     }
 
     private void DrawTranslucent(in ViewFrame frame)
@@ -77,7 +122,7 @@ internal sealed partial class SceneRenderer
                 for (int p = 0; p < parts; p++)
                 {
                     var material = materials[p];
-                    if (material != null && material.isTransparent && !gpu.Parts[p].Empty) DrawPart(gpu.Parts[p], material, _worlds[item.Index]);
+                    if (material != null && material.isTransparent && !gpu.Parts[p].Empty) DrawPart(gpu.Parts[p].Gpu, material, _worlds[item.Index]);
                 }
             }
             else
@@ -95,14 +140,8 @@ internal sealed partial class SceneRenderer
         _translucent[_translucentCount++] = new Translucent { Distance = distanceSquared, Kind = kind, Index = index };
     }
 
-    private void DrawPart(GpuMeshCache.Part part, Material material, in Matrix4x4 world)
+    private void DrawPart(in Rl.Mesh mesh, Material material, in Matrix4x4 world)
     {
-        var program = material.shader switch
-        {
-            Material.Unlit => _unlit,
-            Material.Ghost => _ghost,
-            _ => _lit,
-        };
         var texture = _white;
         bool bottomUp = false;
         if (material.mainTexture != null)
@@ -110,8 +149,15 @@ internal sealed partial class SceneRenderer
             var t = _textures.Get(material.mainTexture, out bottomUp);
             if (t.Id != 0) texture = t;
         }
+        bool plain = texture.Id == _white.Id;
+        var program = material.shader switch
+        {
+            Material.Unlit => plain ? _unlitPlain : _unlit,
+            Material.Ghost => _ghost,
+            _ => plain ? _litPlain : _lit,
+        };
         var e = material.emission;
-        program.Draw(part.Gpu, world, ColorConvert.ToNative(material.color), texture, bottomUp, new Vector4(e.r, e.g, e.b, e.a));
+        program.Draw(mesh, world, ColorConvert.ToNative(material.color), texture, bottomUp, new Vector4(e.r, e.g, e.b, e.a));
     }
 
     private static float MaxScale(in Matrix4x4 m)

@@ -29,13 +29,18 @@ internal sealed partial class SceneRenderer
         var right = Vector3.Transform(Vector3.UnitX, frame.Rotation);
         var up = Vector3.Transform(Vector3.UnitY, frame.Rotation);
 
+        // A cheaper level draws every n-th particle, n times as opaque: the cloud keeps its density.
+        int stride = Math.Max(1, QualityTable.Current.ParticleStride);
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(Puff.Id);
-        for (int i = 0; i < particles.Length; i++)
+        int drawn = 0;
+        for (int i = 0; i < particles.Length; i += stride)
         {
             ref readonly var p = ref particles[i];
             var c = ColorConvert.ToNative(p.color);
             if (c.A == 0 || p.size <= 0f) continue;
+            if (stride > 1) c.A = (byte)Math.Min(255, c.A * stride);
+            drawn++;
             var centre = local ? Vector3.Transform(p.position, toWorld) : p.position;
             float h = p.size * scale * 0.5f;
             var r = right * h;
@@ -54,6 +59,7 @@ internal sealed partial class SceneRenderer
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
+        RenderStats.Count(drawn * 4);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }

@@ -11,9 +11,10 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
-    private readonly MeshProgram _lit, _unlit, _ghost;
+    private readonly MeshProgram _lit, _unlit, _ghost, _litPlain, _unlitPlain;
     private readonly SkyPass _sky = new();
     private readonly PostPass _post = new();
+    private readonly StaticLayers _layers = new();
     private readonly RlTexture _white;
 
     private readonly List<Component> _live = new(1024);
@@ -26,11 +27,13 @@ internal sealed partial class SceneRenderer : IDisposable
         _lit = new MeshProgram(ShaderSource.LitFragment);
         _unlit = new MeshProgram(ShaderSource.UnlitFragment);
         _ghost = new MeshProgram(ShaderSource.GhostFragment);
+        _litPlain = new MeshProgram(ShaderSource.LitPlainFragment);
+        _unlitPlain = new MeshProgram(ShaderSource.UnlitPlainFragment);
         _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
     }
 
     /// <summary>Whether every program compiled; the log says which did not.</summary>
-    public bool ProgramsValid => _lit.IsValid && _unlit.IsValid && _ghost.IsValid;
+    public bool ProgramsValid => _lit.IsValid && _unlit.IsValid && _ghost.IsValid && _litPlain.IsValid && _unlitPlain.IsValid;
 
     internal GpuTextureCache Textures => _textures;
 
@@ -40,7 +43,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Gathers the scene and draws every camera; the screen is being drawn to.</summary>
     public void Render(int screenWidth, int screenHeight)
     {
+        RenderStats.BeginFrame();
         Gather();
+        SettleStatic();
 
         // Views into textures first, so the screen's views and widgets can show them.
         for (int i = 0; i < _cameras.Count; i++)
@@ -48,6 +53,11 @@ internal sealed partial class SceneRenderer : IDisposable
             var cam = _cameras[i];
             if (cam.targetTexture == null) continue;
             var target = _textures.GetTarget(cam.targetTexture);
+            if (CanKeepStaticLayer(cam))
+            {
+                DrawWithStaticLayer(cam, target);
+                continue;
+            }
             BeginTextureMode(target);
             DrawView(cam, target.Texture.Width, target.Texture.Height);
             EndTextureMode();
@@ -58,7 +68,7 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             var cam = _cameras[i];
             if (cam.targetTexture != null) continue;
-            ImageEffects.Read(cam, out float grey, out float blur, out bool smear);
+            ImageEffects.Read(cam, QualityTable.Current.MotionBlur, out float grey, out float blur, out bool smear);
             if (grey <= 0f && blur <= 0f)
             {
                 DrawView(cam, screenWidth, screenHeight);
@@ -75,14 +85,17 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public void EndFrame()
     {
+        RenderStats.EndFrame();
         _meshes.EndFrame();
         _textures.EndFrame();
+        _layers.EndFrame();
     }
 
     private void Gather()
     {
         RenderRegistry.CollectLive(_live);
         _renderers.Clear();
+        _staticCount = 0;
         _cameras.Clear();
         _sun = null;
         GatherExtras(true);
@@ -92,6 +105,7 @@ internal sealed partial class SceneRenderer : IDisposable
             {
                 case MeshRenderer r:
                     _renderers.Add(r);
+                    if (r.isStatic) _staticCount++;
                     break;
                 case Light { type: LightType.Directional } l when _sun == null:
                     _sun = l;
@@ -118,16 +132,23 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         var view = PixelRect.From(cam.rect, targetWidth, targetHeight);
         if (view.IsEmpty) return;
-        float aspect = view.Width / (float)view.Height;
-        var camTransform = cam.transform;
-        var eye = camTransform.position;
-        var viewMatrix = ViewMath.View(eye, camTransform.rotation);
-        var projection = cam.orthographic
-            ? ViewMath.Orthographic(cam.orthographicSize, aspect, cam.nearClipPlane, cam.farClipPlane)
-            : ViewMath.Perspective(cam.fieldOfView, aspect, cam.nearClipPlane, cam.farClipPlane);
-        var lighting = ViewLighting.From(_sun, eye);
+        var projection = Projection(cam, view.Width / (float)view.Height, 1f);
+        DrawView(cam, view, targetWidth, targetHeight, cam.transform.position, projection, ViewPass.All);
+    }
 
-        Clear(cam, view, lighting);
+    private static Matrix4x4 Projection(Camera cam, float aspect, float extentScale) => cam.orthographic
+        ? ViewMath.Orthographic(cam.orthographicSize * extentScale, aspect, cam.nearClipPlane, cam.farClipPlane)
+        : ViewMath.Perspective(cam.fieldOfView, aspect, cam.nearClipPlane, cam.farClipPlane);
+
+    private void DrawView(Camera cam, PixelRect view, int targetWidth, int targetHeight, Vector3 eye, in Matrix4x4 projection, ViewPass pass)
+    {
+        var camTransform = cam.transform;
+        var viewMatrix = ViewMath.View(eye, camTransform.rotation);
+        var quality = QualityTable.Current;
+        var culling = new ViewCulling(cam, view.Height, quality.DrawDistance, quality.MinPixels);
+        var lighting = ViewLighting.From(_sun, eye, culling.Reach);
+
+        if (pass != ViewPass.Moving) Clear(cam, view, lighting);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
@@ -147,11 +168,13 @@ internal sealed partial class SceneRenderer : IDisposable
         _lit.SetView(lighting);
         _unlit.SetView(lighting);
         _ghost.SetView(lighting);
-        var frame = new ViewFrame(cam, eye, viewMatrix, viewMatrix * projection, camTransform.rotation);
-        DrawOpaque(frame);
+        _litPlain.SetView(lighting);
+        _unlitPlain.SetView(lighting);
+        var frame = new ViewFrame(cam, eye, viewMatrix, viewMatrix * projection, camTransform.rotation, culling);
+        DrawOpaque(frame, pass);
         // The sky after the opaque things, at the far plane: only the pixels they left free are shaded.
-        if (cam.clearFlags == CameraClearFlags.Skybox) _sky.Draw(cam, view, lighting);
-        DrawTranslucent(frame);
+        if (pass != ViewPass.Moving && cam.clearFlags == CameraClearFlags.Skybox) _sky.Draw(cam, view, lighting);
+        if (pass != ViewPass.Still) DrawTranslucent(frame);
 
         Rlgl.DrawRenderBatchActive();
         EndBlendMode();
@@ -186,8 +209,12 @@ internal sealed partial class SceneRenderer : IDisposable
         _lit.Dispose();
         _unlit.Dispose();
         _ghost.Dispose();
+        _litPlain.Dispose();
+        _unlitPlain.Dispose();
         _sky.Dispose();
         _post.Dispose();
+        _layers.Dispose();
+        _batch.Dispose();
         if (_puff.Id != 0) UnloadTexture(_puff);
     }
 }

@@ -27,7 +27,7 @@ internal static class ShaderSource
         """;
 
     // Shared by the fragment programs: texture lookup, fog.
-    private const string Common = """
+    private const string Textured = """
         #version 330
         in vec3 worldPos;
         in vec2 uv;
@@ -49,6 +49,31 @@ internal static class ShaderSource
             vec2 st = vec2(uv.x, bottomUp > 0.5 ? uv.y : 1.0 - uv.y);
             return texture(texture0, st) * colDiffuse * tint;
         }
+        """ + Shared;
+
+    // Most surfaces have no picture: a lookup into a white texel is work a processor rasteriser feels.
+    private const string Plain = """
+        #version 330
+        in vec3 worldPos;
+        in vec2 uv;
+        in vec3 normal;
+        in vec4 tint;
+        uniform vec4 colDiffuse;
+        uniform vec4 emission;
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        vec4 baseColor()
+        {
+            return colDiffuse * tint;
+        }
+        """ + Shared;
+
+    private const string Shared = """
         vec3 facingNormal()
         {
             vec3 n = normalize(normal);
@@ -62,7 +87,12 @@ internal static class ShaderSource
         }
         """;
 
-    public const string LitFragment = Common + """
+    public const string LitFragment = Textured + LitMain;
+    public const string LitPlainFragment = Plain + LitMain;
+    public const string UnlitFragment = Textured + UnlitMain;
+    public const string UnlitPlainFragment = Plain + UnlitMain;
+
+    private const string LitMain = """
         void main()
         {
             vec4 base = baseColor();
@@ -75,7 +105,7 @@ internal static class ShaderSource
         }
         """;
 
-    public const string UnlitFragment = Common + """
+    private const string UnlitMain = """
         void main()
         {
             vec4 base = baseColor();
@@ -83,7 +113,7 @@ internal static class ShaderSource
         }
         """;
 
-    public const string GhostFragment = Common + """
+    public const string GhostFragment = Textured + """
         void main()
         {
             vec4 base = baseColor();

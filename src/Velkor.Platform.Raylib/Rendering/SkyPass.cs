@@ -58,6 +58,7 @@ internal sealed class SkyPass : IDisposable
         Rlgl.Vertex3f(1f, -1f, Far);
         Rlgl.Vertex3f(1f, 1f, Far);
         Rlgl.End();
+        RenderStats.Count(4);
         // Leaving the program draws the batch while the matrices are still the plain ones.
         EndShaderMode();
         Rlgl.EnableDepthMask();

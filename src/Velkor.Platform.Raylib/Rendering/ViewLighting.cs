@@ -12,7 +12,8 @@ internal struct ViewLighting
     public Vector4 Fog;
     public Vector2 FogRange;
 
-    public static ViewLighting From(Light? sun, Vector3 eye)
+    /// <summary>The light of a view; a draw distance shorter than the fog's pulls the fog in to end there.</summary>
+    public static ViewLighting From(Light? sun, Vector3 eye, float drawDistance = float.PositiveInfinity)
     {
         var v = new ViewLighting { EyePosition = eye };
         if (sun != null)
@@ -29,7 +30,13 @@ internal struct ViewLighting
         v.Ambient = new Vector3(a.r, a.g, a.b);
         var f = RenderSettings.fogColor;
         v.Fog = new Vector4(f.r, f.g, f.b, RenderSettings.fog ? 1f : 0f);
-        v.FogRange = new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
+        float start = RenderSettings.fogStartDistance, end = RenderSettings.fogEndDistance;
+        if (RenderSettings.fog && drawDistance < end)
+        {
+            start = MathF.Min(start, drawDistance * 0.5f);
+            end = drawDistance;
+        }
+        v.FogRange = new Vector2(start, end);
         return v;
     }
 }

@@ -41,10 +41,8 @@ public sealed class DesktopWindow
 
             NativeLog.Attach();
             var flags = Rl.ConfigFlags.ResizableWindow;
-            if (_settings.Antialiasing) flags |= Rl.ConfigFlags.Msaa4xHint;
             if (_settings.VSync && _settings.BenchmarkFrames == 0) flags |= Rl.ConfigFlags.VSyncHint;
-            SetConfigFlags(flags);
-            InitWindow(Math.Max(320, _settings.Width), Math.Max(240, _settings.Height), _settings.Title);
+            WindowMultisampling.Open(flags, _settings.Antialiasing, Math.Max(320, _settings.Width), Math.Max(240, _settings.Height), _settings.Title);
             if (!IsWindowReady())
             {
                 Console.Error.WriteLine("velkor: the window or its OpenGL 3.3 context could not be created.");

@@ -9,6 +9,12 @@ public abstract class Renderer : Component
     /// <summary>Whether baked ambient probes light it; the flat ambient light is used when off.</summary>
     public bool useLightProbes = true;
     public Material[] sharedMaterials = [];
+    /// <summary>
+    /// Set on things that stay where they were built and as they were built (road, land, barriers,
+    /// props): a view that stands still may keep their picture instead of drawing them every frame.
+    /// A change to one is still noticed; it only costs a redraw.
+    /// </summary>
+    public bool isStatic;
     [NonSerialized] private bool _ownsMaterials;
 
     public Material? sharedMaterial

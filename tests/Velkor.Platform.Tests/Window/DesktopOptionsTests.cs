@@ -14,6 +14,7 @@ public class DesktopOptionsTests
         Assert.True(o.Antialiasing);
         Assert.Null(o.ScreenshotPath);
         Assert.Equal("demo", o.Scene);
+        Assert.Null(o.Quality);
     }
 
     [Fact]
@@ -21,7 +22,7 @@ public class DesktopOptionsTests
     {
         var o = DesktopOptions.Parse(
             ["--fullscreen", "--width", "1920", "--height", "1080", "--data-dir", "/tmp/v", "--screenshot", "shot.png", "--frames", "5",
-             "--no-vsync", "--no-msaa", "--max-fps", "144", "--benchmark-frames", "600", "--scene", "axes", "--version"], out _)!;
+             "--no-vsync", "--no-msaa", "--max-fps", "144", "--benchmark-frames", "600", "--scene", "axes", "--quality", "Medium", "--version"], out _)!;
         Assert.True(o.Fullscreen);
         Assert.Equal((1920, 1080), (o.Width, o.Height));
         Assert.Equal("/tmp/v", o.DataDirectory);
@@ -32,6 +33,7 @@ public class DesktopOptionsTests
         Assert.Equal(144, o.MaxFps);
         Assert.Equal(600, o.BenchmarkFrames);
         Assert.Equal("axes", o.Scene);
+        Assert.Equal(1, o.Quality);
         Assert.True(o.ShowVersion);
     }
 
@@ -48,6 +50,7 @@ public class DesktopOptionsTests
     [InlineData("--frames 0", "from 1")]
     [InlineData("--screenshot --frames 3", "--screenshot needs a value")]
     [InlineData("--scene track", "--scene takes demo or axes")]
+    [InlineData("--quality ultra", "unknown quality 'ultra' (low, medium, high)")]
     [InlineData("--turbo", "unknown option '--turbo'")]
     public void Parse_Mistake_ReturnsNullAndSaysWhat(string line, string expected)
     {

@@ -270,7 +270,9 @@ public static class TrackSceneBuilder
         {
             var go = Child(parent, mesh.name);
             go.AddComponent<MeshFilter>().sharedMesh = mesh;
-            go.AddComponent<MeshRenderer>().sharedMaterial = material;
+            var renderer = go.AddComponent<MeshRenderer>();
+            renderer.sharedMaterial = material;
+            renderer.isStatic = true;
             vertices += mesh.vertexCount;
         }
         return vertices;
