@@ -211,6 +211,7 @@ public static class SimulateCommand
         w.WriteNumber("wallSeconds", Math.Round(r.wallSeconds, 3));
         w.WriteNumber("physicsSteps", r.physicsSteps);
         w.WriteNumber("bytesPerFrame", Math.Round(r.bytesPerFrame, 1));
+        SimulateReports.Write(w, r);
         w.WriteEndObject();
     }
 
@@ -225,6 +226,7 @@ public static class SimulateCommand
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{r.simulatedSeconds:0.0} s simulated in {r.wallSeconds:0.00} s ({r.simulatedSeconds / Math.Max(1e-6, r.wallSeconds):0} x), {r.physicsSteps} physics steps, {r.bytesPerFrame:0} bytes per frame"));
+        SimulateReports.Print(r);
     }
 
     private static void PrintSummaryLine(SimulationResult r)

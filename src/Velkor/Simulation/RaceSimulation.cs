@@ -72,6 +72,7 @@ public static class RaceSimulation
         // Let the field's last positions settle into the ranking.
         host.RunFrames(40, o.frameTime);
         var racers = Results(respawns);
+        var drift = DriftReport.Collect();
         int pos = 0;
         for (int k = 0; k < racers.Count; k++)
             if (player != null && racers[k].name == player.racerDetails.racerName) pos = k + 1;
@@ -87,6 +88,7 @@ public static class RaceSimulation
             simulatedSeconds = Time.time,
             physicsSteps = (long)MathF.Round(Time.fixedTime / Time.fixedDeltaTime),
             bytesPerFrame = steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0,
+            drift = drift,
         };
     }
 

@@ -17,5 +17,7 @@ public sealed class SimulationResult
     public double wallSeconds { get; set; }
     public required long physicsSteps { get; init; }
     public required double bytesPerFrame { get; init; }
+    /// <summary>In a drift race, each racer's score and medal, best first.</summary>
+    public IReadOnlyList<DriftReport> drift { get; init; } = [];
     public bool ended => playerResult is "finished" or "knockedOut";
 }
