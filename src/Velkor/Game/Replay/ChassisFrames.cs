@@ -1,0 +1,23 @@
+namespace Velkor;
+
+/// <summary>A motorbike chassis's recorded rotations, eight bytes a step.</summary>
+public sealed class ChassisFrames
+{
+    public const int BytesPerFrame = sizeof(ulong);
+
+    [NonSerialized] private readonly FrameStore<ulong> _store = new();
+
+    public int Count => _store.Count;
+
+    public long ReservedBytes => (long)_store.Capacity * BytesPerFrame;
+
+    public MotorbikeChassisState this[int index] => new(PackedRotation.Unpack(_store[index]));
+
+    public void Add(in MotorbikeChassisState state) => _store.Add(PackedRotation.Pack(state.chassisRot));
+
+    public void Reserve(int frames) => _store.Reserve(frames);
+
+    public void Clear() => _store.Clear();
+
+    public void CopyFrom(ChassisFrames other) => _store.CopyFrom(other._store);
+}
