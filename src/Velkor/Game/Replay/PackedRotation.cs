@@ -9,6 +9,8 @@ internal static class PackedRotation
 {
     private const int Bits = 20;
     private const uint Mask = (1u << Bits) - 1;
+    // An even number of steps puts zero exactly on a step, so an upright vehicle stays exactly upright.
+    private const uint Steps = Mask - 1;
     private const float Range = 0.70710678f;
 
     public static ulong Pack(Quaternion q)
@@ -57,8 +59,8 @@ internal static class PackedRotation
     private static uint Quantise(float v)
     {
         float t = (Math.Clamp(v, -Range, Range) + Range) / (2f * Range);
-        return (uint)MathF.Round(t * Mask);
+        return (uint)MathF.Round(t * Steps);
     }
 
-    private static float Dequantise(uint q) => q / (float)Mask * (2f * Range) - Range;
+    private static float Dequantise(uint q) => q / (float)Steps * (2f * Range) - Range;
 }
