@@ -14,11 +14,12 @@ namespace Velkor.Desktop;
 public static class SimulateCommand
 {
     public const string Usage = """
-        Usage: velkor simulate --level N [--race-type T] [--laps L] [--opponents K] [--vehicle I] [--seed S] [--whole-field] [--json]
+        Usage: velkor simulate --level N [--race-type T] [--laps L] [--opponents K] [--vehicle I] [--seed S] [--whole-field] [--replay-check] [--json]
                velkor simulate --all [--seeds K] [--own-type] [--whole-field] [--json]
           --all           every level under every race type its track has the markers for
           --own-type      with --all: each level under its own race type only
           --whole-field   after the player's race ends, run on until every racer still in it has finished
+          --replay-check  then play the race's recording back headless and report its largest errors
         """;
 
     public static int Run(IReadOnlyList<string> args)
@@ -44,6 +45,7 @@ public static class SimulateCommand
                     case "--time-limit": o.timeLimit = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--json": json = true; break;
                     case "--whole-field": o.wholeField = true; break;
+                    case "--replay-check": o.replayCheck = true; break;
                     case "--all": all = true; break;
                     case "--own-type": ownType = true; break;
                     case "--help" or "-h": Console.WriteLine(Usage); return 0;

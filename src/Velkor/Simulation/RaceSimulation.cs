@@ -20,6 +20,8 @@ public static class RaceSimulation
         RaceHandOff.Prepare(level, o.vehicle, content, type, o.laps, o.opponents);
 
         content.configureRace += _ => new GameObject("Autoplay").AddComponent<Autoplay>();
+        ReplayProbe? probe = null;
+        if (o.replayCheck) content.configureRace += _ => probe = new GameObject("ReplayProbe").AddComponent<ReplayProbe>();
         host.Load(RaceSceneBuilder.Definition(level.sceneName, 2, content));
 
         var respawns = new Dictionary<Statistics, int>();
@@ -73,6 +75,8 @@ public static class RaceSimulation
         host.RunFrames(40, o.frameTime);
         var racers = Results(respawns);
         var drift = DriftReport.Collect();
+        // Last: playing the recording back moves every racer and marks it finished.
+        var replay = ReplayReport.Measure(host, probe);
         int pos = 0;
         for (int k = 0; k < racers.Count; k++)
             if (player != null && racers[k].name == player.racerDetails.racerName) pos = k + 1;
@@ -89,6 +93,7 @@ public static class RaceSimulation
             physicsSteps = (long)MathF.Round(Time.fixedTime / Time.fixedDeltaTime),
             bytesPerFrame = steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0,
             drift = drift,
+            replay = replay,
         };
     }
 

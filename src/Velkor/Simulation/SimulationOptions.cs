@@ -17,4 +17,6 @@ public sealed class SimulationOptions
     public float frameTime = 1f / 60f;
     /// <summary>After the player's race ends, run on until every racer still in the race has finished.</summary>
     public bool wholeField;
+    /// <summary>After the race, play its recording back headless and measure how far it strays.</summary>
+    public bool replayCheck;
 }

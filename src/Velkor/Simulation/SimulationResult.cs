@@ -19,5 +19,7 @@ public sealed class SimulationResult
     public required double bytesPerFrame { get; init; }
     /// <summary>In a drift race, each racer's score and medal, best first.</summary>
     public IReadOnlyList<DriftReport> drift { get; init; } = [];
+    /// <summary>The recording's size, and its playback errors when checked; none when the race records nothing.</summary>
+    public ReplayReport? replay { get; init; }
     public bool ended => playerResult is "finished" or "knockedOut";
 }

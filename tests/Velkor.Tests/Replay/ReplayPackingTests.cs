@@ -45,7 +45,7 @@ public class ReplayPackingTests
         }
         float worst = 0f;
         for (int i = 0; i < list.Count; i++) worst = MathF.Max(worst, AngleBetween(list[i], frames[i].Rotation));
-        Assert.True(worst < 0.1f, $"{worst} degrees");
+        Assert.True(worst < 0.01f, $"{worst} degrees");
     }
 
     [Fact]
@@ -78,9 +78,5 @@ public class ReplayPackingTests
         Assert.Equal(0f, back.Steer);
     }
 
-    private static float AngleBetween(Quaternion a, Quaternion b)
-    {
-        float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))));
-        return 2f * MathF.Acos(dot) * 180f / MathF.PI;
-    }
+    private static float AngleBetween(Quaternion a, Quaternion b) => (float)Velkor.Simulation.ReplayProbe.Degrees(a, b);
 }
