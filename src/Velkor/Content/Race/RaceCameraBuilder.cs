@@ -23,28 +23,13 @@ public static class RaceCameraBuilder
         rm.ghostShader = Material.Ghost;
     }
 
+    /// <summary>Three grid cameras; the shots place them around the field as it stands when the grid is shown.</summary>
     private static void GridShots(BuiltTrack track, CameraManager cameras)
     {
-        var slots = track.SpawnPoints;
-        if (slots.Count == 0) return;
-        var centre = Vector3.Zero;
-        foreach (var s in slots) centre += s.position;
-        centre /= slots.Count;
-        var pole = slots[0];
-        var forward = pole.forward;
-        forward.Y = 0f;
-        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
-        var right = Vector3.Cross(Vector3.UnitY, forward);
-        float length = 0f;
-        foreach (var s in slots) length = MathF.Max(length, MathF.Abs(Vector3.Dot(s.position - centre, forward)));
-
-        // Ahead of the pole looking back down the grid, beside it low, and behind the field toward the line.
-        var front = Place(NewCamera("StartingGridCamera", 55f), centre + forward * (length + 14f) + Vector3.UnitY * 5f + right * 3f, centre);
-        var side = Place(NewCamera("StartingGridCamera2", 45f), centre + right * 13f + Vector3.UnitY * 1.6f - forward * 2f, centre + forward * 3f);
-        var rear = Place(NewCamera("StartingGridCamera3", 60f), centre - forward * (length + 12f) + Vector3.UnitY * 7f, centre + forward * (length + 10f));
-        cameras.startingGridCamera = front;
-        cameras.StartingGridCamera2 = side;
-        cameras.StartingGridCamera3 = rear;
+        if (track.SpawnPoints.Count == 0) return;
+        cameras.startingGridCamera = NewCamera("StartingGridCamera", 55f);
+        cameras.StartingGridCamera2 = NewCamera("StartingGridCamera2", 45f);
+        cameras.StartingGridCamera3 = NewCamera("StartingGridCamera3", 60f);
         cameras.gameObject.AddComponent<StartingGridShots>();
     }
 
@@ -55,13 +40,6 @@ public static class RaceCameraBuilder
         cam.fieldOfView = fieldOfView;
         cam.farClipPlane = 1500f;
         cam.enabled = false;
-        return cam;
-    }
-
-    private static Camera Place(Camera cam, Vector3 at, Vector3 lookAt)
-    {
-        cam.transform.position = at;
-        cam.transform.LookAt(lookAt);
         return cam;
     }
 }

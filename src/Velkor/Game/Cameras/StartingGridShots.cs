@@ -8,6 +8,8 @@ namespace Velkor;
 public sealed class StartingGridShots : Behaviour
 {
     public float shotTime = 2f;
+    /// <summary>Place the three cameras around the field as it stands on the grid, rather than where the scene put them.</summary>
+    public bool frameTheField = true;
 
     [NonSerialized] private float _time;
     [NonSerialized] private int _shot;
@@ -28,6 +30,7 @@ public sealed class StartingGridShots : Behaviour
         }
         if (_shot == 0)
         {
+            if (frameTheField) FrameTheField(cameras);
             cameras.ActivateStartingGridCamera();
             _shot = 1;
             _time = 0f;
@@ -44,5 +47,36 @@ public sealed class StartingGridShots : Behaviour
             cameras.ActivateThirdStartingGridCamera();
             _shot = 3;
         }
+    }
+
+    /// <summary>Ahead of the field looking back down the grid, beside it low, and behind it toward the line.</summary>
+    private static void FrameTheField(CameraManager cameras)
+    {
+        var racers = FindObjectsOfType<Statistics>();
+        if (racers.Length == 0) return;
+        var centre = Vector3.Zero;
+        foreach (var r in racers) centre += r.transform.position;
+        centre /= racers.Length;
+        var forward = racers[0].transform.forward;
+        forward.Y = 0f;
+        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var right = Vector3.Cross(Vector3.UnitY, forward);
+        float length = 0f, width = 0f;
+        foreach (var r in racers)
+        {
+            var d = r.transform.position - centre;
+            length = MathF.Max(length, MathF.Abs(Vector3.Dot(d, forward)));
+            width = MathF.Max(width, MathF.Abs(Vector3.Dot(d, right)));
+        }
+        Place(cameras.startingGridCamera, centre + forward * (length + 12f) + right * (width + 2f) + Vector3.UnitY * 3.5f, centre + Vector3.UnitY);
+        Place(cameras.StartingGridCamera2, centre + right * (width + 10f) - forward * 1f + Vector3.UnitY * 1.4f, centre + forward * (length * 0.5f) + Vector3.UnitY);
+        Place(cameras.StartingGridCamera3, centre - forward * (length + 11f) + Vector3.UnitY * 5f, centre + forward * (length + 6f));
+    }
+
+    private static void Place(Camera? cam, Vector3 at, Vector3 lookAt)
+    {
+        if (cam == null) return;
+        cam.transform.position = at;
+        cam.transform.LookAt(lookAt);
     }
 }
