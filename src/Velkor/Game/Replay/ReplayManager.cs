@@ -25,7 +25,7 @@ public partial class ReplayManager : Behaviour
     public int PlaybackSpeed = 1;
 
     /// <summary>Average speed, metres per second, the recording's room is reserved for: slower fields add blocks.</summary>
-    public float expectedAverageSpeed = 12f;
+    public float expectedAverageSpeed = 25f;
     /// <summary>Bounds on the race length the room is reserved for, seconds.</summary>
     public float minExpectedSeconds = 180f;
     public float maxExpectedSeconds = 1800f;
