@@ -31,9 +31,13 @@ public class ReplayPanelTests
         Assert.True(host.RunUntil(() => rm.raceStarted, 900, 0.02f));
         host.RunFrames(100, 0.02f);
         var replay = ReplayManager.instance!;
+        var ui = RaceUI.instance!;
+        // Nothing to watch until the recording is closed.
+        Assert.False(Find(ui.raceCompletePanel!, "WatchReplay").gameObject.activeSelf);
         replay.StopRecording();
         rm.SwitchRaceState(RaceState.Complete);
-        var ui = RaceUI.instance!;
+        host.Step(0.02f);
+        Assert.True(Find(ui.raceCompletePanel!, "WatchReplay").gameObject.activeSelf);
 
         Find(ui.raceCompletePanel!, "WatchReplay").onClick.Invoke();
         Assert.Equal(RaceState.Replay, rm._raceState);

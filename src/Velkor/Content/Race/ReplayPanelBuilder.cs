@@ -48,6 +48,7 @@ public static class ReplayPanelBuilder
 
         var watch = MakeButton(ui.raceCompletePanel!.transform, "WatchReplay", "Watch Replay", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(260f, 60f));
         watch.onClick.AddListener(controls.Watch);
+        controls.watchButton = watch.gameObject;
     }
 
     private static Button MakeButton(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size)

@@ -21,6 +21,8 @@ public sealed class ReplayControls : Behaviour
     public KeyCode padCamera = KeyCode.Joystick1Button3;
     public KeyCode padDouble = KeyCode.Joystick1Button4;
     public KeyCode padFourTimes = KeyCode.Joystick1Button5;
+    /// <summary>The results screen's replay button: shown only when there is a recording to watch.</summary>
+    public GameObject? watchButton;
 
     public void NormalSpeed() => ReplayManager.instance?.AdjustPlaybackSpeed(1);
 
@@ -41,6 +43,12 @@ public sealed class ReplayControls : Behaviour
 
     public override void Update()
     {
+        if (watchButton != null)
+        {
+            var replay = ReplayManager.instance;
+            bool recorded = replay != null && replay.TotalFrames >= 1;
+            if (watchButton.activeSelf != recorded) watchButton.SetActive(recorded);
+        }
         var rm = RaceManager.instance;
         if (rm == null || rm._raceState != RaceState.Replay) return;
         if (Input.GetKeyDown(normalKey)) NormalSpeed();
