@@ -133,7 +133,12 @@ public partial class GhostVehicle : Behaviour
         foreach (var c in GetComponentsInChildren<PlayerControl>(true)) c.enabled = false;
         foreach (var c in GetComponentsInChildren<OpponentControl>(true)) c.enabled = false;
         foreach (var a in GetComponentsInChildren<AudioSource>(true)) a.mute = true;
-        foreach (var p in GetComponentsInChildren<ParticleEmitter>(true)) p.gameObject.SetActive(false);
+        foreach (var p in GetComponentsInChildren<ParticleEmitter>(true))
+        {
+            // An emitter on the root itself is only switched off: the ghost must stay.
+            if (p.gameObject == gameObject) p.enabled = false;
+            else p.gameObject.SetActive(false);
+        }
         foreach (var w in GetComponentsInChildren<Wheels>(true)) w.enabled = false;
         // The wheels stay: they are rays on the road, not solid parts another racer could hit.
         foreach (var col in GetComponentsInChildren<Collider>(true))
