@@ -119,7 +119,7 @@ public static class SimulateCommand
             {
                 for (int s = 0; s < seeds; s++)
                 {
-                    var o = new SimulationOptions { level = level.Number, raceType = type, seed = template.seed + s, vehicle = template.vehicle, timeLimit = template.timeLimit, wholeField = template.wholeField };
+                    var o = new SimulationOptions { level = level.Number, raceType = type, seed = template.seed + s, vehicle = template.vehicle, timeLimit = template.timeLimit, wholeField = template.wholeField, replayCheck = template.replayCheck };
                     string at = $"level {level.Number} {type} seed {o.seed}";
                     SimulationResult r;
                     try

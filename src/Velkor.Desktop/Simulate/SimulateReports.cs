@@ -16,7 +16,7 @@ internal static class SimulateReports
                 $"Replay: {p.frames} frames x {p.racers} racers, {p.bytesPerRacerStep} bytes per racer-step, {p.usedBytes / 1048576.0:0.00} MB recorded, {p.reservedBytes / 1048576.0:0.00} MB held"));
             if (p.isChecked)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"Replay check: stored frames within {p.storedPositionError * 100:0.000} cm and {p.storedRotationError:0.0000} deg; {p.playedFrames} frames played at normal speed within {p.playedPositionError * 100:0.000} cm and {p.playedRotationError:0.0000} deg; at 4x within {p.fastPositionError * 100:0.000} cm and {p.fastRotationError:0.0000} deg"));
+                    $"Replay check: stored frames within {p.storedPositionError * 100:0.000} cm and {p.storedRotationError:0.0000} deg; {p.playedFrames} frames played at normal speed within {p.playedPositionError * 100:0.000} cm and {p.playedRotationError:0.0000} deg (99 % within {p.playedPositionError99 * 100:0.000} cm and {p.playedRotationError99:0.0000} deg); at 4x within {p.fastPositionError * 100:0.000} cm and {p.fastRotationError:0.0000} deg"));
         }
         else if (p != null) Console.WriteLine("Replay: nothing recorded (this race type keeps no replay)");
         foreach (var d in r.drift)
@@ -58,6 +58,8 @@ internal static class SimulateReports
             w.WriteNumber("playedFrames", p.playedFrames);
             w.WriteNumber("playedPositionError", Math.Round(p.playedPositionError, 6));
             w.WriteNumber("playedRotationError", Math.Round(p.playedRotationError, 6));
+            w.WriteNumber("playedPositionError99", Math.Round(p.playedPositionError99, 6));
+            w.WriteNumber("playedRotationError99", Math.Round(p.playedRotationError99, 6));
             w.WriteNumber("fastPositionError", Math.Round(p.fastPositionError, 6));
             w.WriteNumber("fastRotationError", Math.Round(p.fastRotationError, 6));
         }

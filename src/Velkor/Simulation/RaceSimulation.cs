@@ -75,6 +75,8 @@ public static class RaceSimulation
         host.RunFrames(40, o.frameTime);
         var racers = Results(respawns);
         var drift = DriftReport.Collect();
+        float raceSeconds = Time.time;
+        long raceSteps = (long)MathF.Round(Time.fixedTime / Time.fixedDeltaTime);
         // Last: playing the recording back moves every racer and marks it finished.
         var replay = ReplayReport.Measure(host, probe);
         int pos = 0;
@@ -89,8 +91,8 @@ public static class RaceSimulation
             racers = racers,
             playerResult = outcome,
             playerPosition = pos,
-            simulatedSeconds = Time.time,
-            physicsSteps = (long)MathF.Round(Time.fixedTime / Time.fixedDeltaTime),
+            simulatedSeconds = raceSeconds,
+            physicsSteps = raceSteps,
             bytesPerFrame = steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0,
             drift = drift,
             replay = replay,

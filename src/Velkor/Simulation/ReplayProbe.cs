@@ -60,6 +60,15 @@ public sealed class ReplayProbe : Behaviour
         return (pos, rot);
     }
 
+    /// <summary>The farthest any racer moved between recorded steps <paramref name="frame"/> − 1 and <paramref name="frame"/>.</summary>
+    public double JumpAt(ReplayManager replay, int frame)
+    {
+        if (frame < 1) return 0;
+        double j = 0;
+        for (int k = 0; k < replay.racers.Count && k < _positions.Count; k++) j = Math.Max(j, Vector3.Distance(_positions[k][frame], _positions[k][frame - 1]));
+        return j;
+    }
+
     /// <summary>Largest error of the racers' poses now against the poses of recorded step <paramref name="frame"/>.</summary>
     public (double position, double rotation) ErrorAt(ReplayManager replay, int frame)
     {

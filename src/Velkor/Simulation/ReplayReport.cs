@@ -21,9 +21,15 @@ public sealed class ReplayReport
     public int playedFrames { get; init; }
     public double playedPositionError { get; init; }
     public double playedRotationError { get; init; }
+    /// <summary>What 99 in 100 played-back frames stay within: the largest errors come from single steps of a crash.</summary>
+    public double playedPositionError99 { get; init; }
+    public double playedRotationError99 { get; init; }
     /// <summary>The same at four times speed, where bodies are placed rather than moved.</summary>
     public double fastPositionError { get; init; }
     public double fastRotationError { get; init; }
+
+    /// <summary>Farther than this between two recorded steps, metres, a racer was put back on the track, not driven.</summary>
+    private const double TeleportStep = 2.0;
 
     /// <summary>Sizes the recording; with a probe, plays it back and measures the errors.</summary>
     public static ReplayReport? Measure(HeadlessHost host, ReplayProbe? probe)
@@ -50,8 +56,8 @@ public sealed class ReplayReport
         if (probe == null || replay.TotalFrames < 4) return size;
 
         var (storedPos, storedRot) = probe.StoredError(replay);
-        var (playedFrames, playedPos, playedRot) = Play(host, replay, probe, speed: 1);
-        var (_, fastPos, fastRot) = Play(host, replay, probe, speed: 4);
+        var played = Play(host, replay, probe, speed: 1);
+        var fast = Play(host, replay, probe, speed: 4);
         return new ReplayReport
         {
             racers = size.racers,
@@ -62,11 +68,13 @@ public sealed class ReplayReport
             isChecked = true,
             storedPositionError = storedPos,
             storedRotationError = storedRot,
-            playedFrames = playedFrames,
-            playedPositionError = playedPos,
-            playedRotationError = playedRot,
-            fastPositionError = fastPos,
-            fastRotationError = fastRot,
+            playedFrames = played.frames,
+            playedPositionError = played.position,
+            playedRotationError = played.rotation,
+            playedPositionError99 = played.position99,
+            playedRotationError99 = played.rotation99,
+            fastPositionError = fast.position,
+            fastRotationError = fast.rotation,
         };
     }
 
@@ -74,7 +82,7 @@ public sealed class ReplayReport
     /// Plays the recording from the start, one physics step a frame, and compares every racer's
     /// pose after each step with the pose the race had when that frame was recorded.
     /// </summary>
-    private static (int frames, double position, double rotation) Play(HeadlessHost host, ReplayManager replay, ReplayProbe probe, int speed)
+    private static (int frames, double position, double rotation, double position99, double rotation99) Play(HeadlessHost host, ReplayManager replay, ReplayProbe probe, int speed)
     {
         replay.CurrentFrame = 0;
         replay.PlaybackSpeed = 1;
@@ -83,6 +91,8 @@ public sealed class ReplayReport
         // The first steps play at normal speed by rule; past them the wanted speed is set.
         int played = 0;
         double pos = 0, rot = 0;
+        var positions = new List<double>();
+        var rotations = new List<double>();
         int last = replay.TotalFrames - 2;
         while (replay.CurrentFrame + Math.Max(1, speed) < last)
         {
@@ -92,11 +102,22 @@ public sealed class ReplayReport
             // At normal speed the body is placed on frame k and then moves one step: it shows frame k + 1.
             int shown = replay.PlaybackSpeed == 1 ? k + 1 : k;
             if (k <= 2 || shown >= probe.Count) continue;
+            // A respawn moved a racer between these two recorded steps: no step of driving lands there.
+            if (replay.PlaybackSpeed == 1 && probe.JumpAt(replay, shown) > TeleportStep) continue;
             var (p, r) = probe.ErrorAt(replay, shown);
             pos = Math.Max(pos, p);
             rot = Math.Max(rot, r);
+            positions.Add(p);
+            rotations.Add(r);
             played++;
         }
-        return (played, pos, rot);
+        return (played, pos, rot, Percentile(positions, 0.99), Percentile(rotations, 0.99));
+    }
+
+    private static double Percentile(List<double> values, double share)
+    {
+        if (values.Count == 0) return 0;
+        values.Sort();
+        return values[Math.Min(values.Count - 1, (int)(share * values.Count))];
     }
 }

@@ -25,7 +25,13 @@ public partial class ReplayManager
         var rm = RaceManager.instance;
         if (rm == null) return;
         foreach (var r in racers)
-            if (r.racer != null) rm.DisableRacerInput(r.racer.gameObject);
+        {
+            if (r.racer == null) continue;
+            rm.DisableRacerInput(r.racer.gameObject);
+            // The recording already holds every knock between racers; met again, they would push
+            // each other off their recorded lines (a car respawned through the field most of all).
+            rm.ChangeLayer(r.racer, "IgnoreCollision");
+        }
     }
 
     public void ResetRaceValues()
