@@ -19,5 +19,8 @@ public sealed class ChassisFrames
 
     public void Clear() => _store.Clear();
 
+    /// <summary>Forgets the frames and hands the memory on to the next recording that needs room.</summary>
+    public void Release() => _store.Release();
+
     public void CopyFrom(ChassisFrames other) => _store.CopyFrom(other._store);
 }

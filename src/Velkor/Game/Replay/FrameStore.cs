@@ -8,6 +8,9 @@ namespace Velkor;
 internal sealed class FrameStore<T> where T : struct
 {
     internal const int BlockSize = 4096;
+    /// <summary>Blocks given back by stores that are done (a ghost whose lap ran out), for the next store to take.</summary>
+    private const int MaxSpare = 16;
+    private static readonly Stack<T[]> Spare = new(MaxSpare);
 
     private T[][] _blocks = [];
     private int _blockCount;
@@ -55,9 +58,21 @@ internal sealed class FrameStore<T> where T : struct
         _count = other._count;
     }
 
+    /// <summary>Forgets the frames and gives the memory back for another store to use.</summary>
+    public void Release()
+    {
+        for (int b = 0; b < _blockCount; b++)
+        {
+            if (Spare.Count < MaxSpare) Spare.Push(_blocks[b]);
+            _blocks[b] = null!;
+        }
+        _blockCount = 0;
+        _count = 0;
+    }
+
     private void AddBlock()
     {
         if (_blockCount == _blocks.Length) Array.Resize(ref _blocks, Math.Max(4, _blocks.Length * 2));
-        _blocks[_blockCount++] = new T[BlockSize];
+        _blocks[_blockCount++] = Spare.Count > 0 ? Spare.Pop() : new T[BlockSize];
     }
 }

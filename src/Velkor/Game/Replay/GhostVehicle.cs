@@ -41,6 +41,14 @@ public partial class GhostVehicle : Behaviour
         _body = GetComponent<Rigidbody>();
     }
 
+    public override void OnDestroy()
+    {
+        // A ghost's lap is played out: the next ghost takes its memory instead of asking for more.
+        if (record) return;
+        vehicleState.Release();
+        motorbikeChassisState.Release();
+    }
+
     public void CacheValues()
     {
         vehicleStateCache.CopyFrom(vehicleState);
