@@ -135,7 +135,13 @@ public partial class GhostVehicle : Behaviour
         FindParts();
         CurrentFrame = 0;
         foreach (var c in GetComponentsInChildren<Statistics>(true)) Destroy(c);
-        foreach (var c in GetComponentsInChildren<ProgressTracker>(true)) Destroy(c);
+        foreach (var c in GetComponentsInChildren<ProgressTracker>(true))
+        {
+            // The copy made its own look-ahead marker when it woke; it goes first, so the
+            // tracker's own clean-up has nothing left to destroy while this one is destroyed.
+            if (c.target != null) DestroyImmediate(c.target.gameObject);
+            Destroy(c);
+        }
         foreach (var c in GetComponentsInChildren<DriftPointController>(true)) Destroy(c);
         foreach (var c in GetComponentsInChildren<TimeTrialConfig>(true)) Destroy(c);
         foreach (var c in GetComponentsInChildren<PlayerControl>(true)) c.enabled = false;
