@@ -17,7 +17,7 @@ public class ReplayPackingTests
     public void PackedFrame_KeepsPositionWithinACentimetre_AndRotationWithinATenthOfADegree(float x, float y, float z, float pitch, float yaw, float roll)
     {
         var rotation = EulerMath.FromEuler(pitch, yaw, roll);
-        var s = new VehicleState(new Vector3(x, y, z), rotation, new Vector3(31.4f, -2f, 7.25f), new Vector3(0.5f, -1.25f, 3f), 0.73f, 0.2f, 1f, -0.61f);
+        var s = new VehicleState(new Vector3(x, y, z), rotation, new Vector3(31.4f, -2f, 7.25f), new Vector3(0.5f, -1.25f, 3f), 0.73f, 0.2f, 1f, -0.61f, Nitro: pitch > 0f, NitroCapacity: 0.6f);
         var frames = new ReplayFrames();
         frames.Add(s);
         var back = frames[0];
@@ -29,6 +29,8 @@ public class ReplayPackingTests
         Assert.Equal(s.Brake, back.Brake, 0.005f);
         Assert.Equal(s.Handbrake, back.Handbrake, 0.005f);
         Assert.Equal(s.Steer, back.Steer, 0.02f);
+        Assert.Equal(s.Nitro, back.Nitro);
+        Assert.Equal(s.NitroCapacity, back.NitroCapacity, 0.005f);
     }
 
     [Fact]

@@ -90,12 +90,12 @@ public partial class GhostVehicle : Behaviour
         if (carController != null)
         {
             var c = carController;
-            vehicleState.Add(new VehicleState(t.position, t.rotation, velocity, spin, c.motorInput, c.brakeInput, c.handbrakeInput, c.steerInput));
+            vehicleState.Add(new VehicleState(t.position, t.rotation, velocity, spin, c.motorInput, c.brakeInput, c.handbrakeInput, c.steerInput, c.usingNitro, c.nitroCapacity));
         }
         else if (motorbikeController != null)
         {
             var m = motorbikeController;
-            vehicleState.Add(new VehicleState(t.position, t.rotation, velocity, spin, m.motorInput, m.brakeInput, 0f, m.steerInput));
+            vehicleState.Add(new VehicleState(t.position, t.rotation, velocity, spin, m.motorInput, m.brakeInput, 0f, m.steerInput, m.usingNitro, m.nitroCapacity));
             if (motorbikeChassis != null) motorbikeChassisState.Add(new MotorbikeChassisState(motorbikeChassis.localRotation));
         }
     }

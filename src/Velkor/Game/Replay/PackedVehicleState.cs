@@ -5,7 +5,7 @@ namespace Velkor;
 /// <summary>
 /// A <see cref="VehicleState"/> as it is kept in memory: positions in fixed point (under a
 /// millimetre), the rotation as its three smallest components, motion as half floats and the
-/// inputs as bytes — 36 bytes instead of 68.
+/// inputs as bytes — 37 bytes instead of 76.
 /// </summary>
 [StructLayout(LayoutKind.Sequential, Pack = 1)]
 internal struct PackedVehicleState
@@ -14,6 +14,8 @@ internal struct PackedVehicleState
     internal const float PositionScale = 1024f;
     /// <summary>Steer is kept over ±2: the computer driver's avoidance can push it past full lock.</summary>
     internal const float SteerRange = 2f;
+    /// <summary>The packed rotation uses 62 bits; the nitro request rides in the next.</summary>
+    internal const ulong NitroBit = 1UL << 62;
 
     public int px, py, pz;
     public ulong rotation;
@@ -21,6 +23,7 @@ internal struct PackedVehicleState
     public Half wx, wy, wz;
     public byte throttle, brake, handbrake;
     public sbyte steer;
+    public byte nitroCapacity;
 
     public static PackedVehicleState Pack(in VehicleState s)
     {
@@ -28,7 +31,7 @@ internal struct PackedVehicleState
         p.px = Fixed(s.Position.X);
         p.py = Fixed(s.Position.Y);
         p.pz = Fixed(s.Position.Z);
-        p.rotation = PackedRotation.Pack(s.Rotation);
+        p.rotation = PackedRotation.Pack(s.Rotation) | (s.Nitro ? NitroBit : 0UL);
         p.vx = (Half)s.Velocity.X;
         p.vy = (Half)s.Velocity.Y;
         p.vz = (Half)s.Velocity.Z;
@@ -40,18 +43,21 @@ internal struct PackedVehicleState
         p.handbrake = Unit(s.Handbrake);
         float steer = float.IsFinite(s.Steer) ? Math.Clamp(s.Steer, -SteerRange, SteerRange) : 0f;
         p.steer = (sbyte)MathF.Round(steer * (127f / SteerRange));
+        p.nitroCapacity = Unit(s.NitroCapacity);
         return p;
     }
 
     public readonly VehicleState Unpack() => new(
         new Vector3(px / PositionScale, py / PositionScale, pz / PositionScale),
-        PackedRotation.Unpack(rotation),
+        PackedRotation.Unpack(rotation & ~NitroBit),
         new Vector3((float)vx, (float)vy, (float)vz),
         new Vector3((float)wx, (float)wy, (float)wz),
         throttle / 255f,
         brake / 255f,
         handbrake / 255f,
-        steer * (SteerRange / 127f));
+        steer * (SteerRange / 127f),
+        (rotation & NitroBit) != 0,
+        nitroCapacity / 255f);
 
     private static int Fixed(float metres)
     {

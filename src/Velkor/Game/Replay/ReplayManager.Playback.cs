@@ -96,12 +96,16 @@ public partial class ReplayManager
             car.brakeInput = s.Brake;
             car.handbrakeInput = s.Handbrake;
             car.steerInput = s.Steer;
+            car.usingNitro = s.Nitro;
+            car.nitroCapacity = s.NitroCapacity;
         }
         if (bike != null)
         {
             bike.motorInput = s.Throttle;
             bike.brakeInput = s.Brake;
             bike.steerInput = s.Steer;
+            bike.usingNitro = s.Nitro;
+            bike.nitroCapacity = s.NitroCapacity;
         }
     }
 

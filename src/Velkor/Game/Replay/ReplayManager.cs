@@ -115,12 +115,12 @@ public partial class ReplayManager : Behaviour
             if (r.carController != null)
             {
                 var c = r.carController;
-                r.vehicleState.Add(new VehicleState(t.position, t.rotation, velocity, spin, c.motorInput, c.brakeInput, c.handbrakeInput, c.steerInput));
+                r.vehicleState.Add(new VehicleState(t.position, t.rotation, velocity, spin, c.motorInput, c.brakeInput, c.handbrakeInput, c.steerInput, c.usingNitro, c.nitroCapacity));
             }
             else if (r.motorbikeController != null)
             {
                 var m = r.motorbikeController;
-                r.vehicleState.Add(new VehicleState(t.position, t.rotation, velocity, spin, m.motorInput, m.brakeInput, 0f, m.steerInput));
+                r.vehicleState.Add(new VehicleState(t.position, t.rotation, velocity, spin, m.motorInput, m.brakeInput, 0f, m.steerInput, m.usingNitro, m.nitroCapacity));
                 if (r.motorbikeChassis != null) r.motorbikeChassisState.Add(new MotorbikeChassisState(r.motorbikeChassis.localRotation));
             }
         }

@@ -1,6 +1,9 @@
 namespace Velkor;
 
-/// <summary>One recorded physics step of one racer: its pose, its motion and its driver's inputs.</summary>
+/// <summary>
+/// One recorded physics step of one racer: its pose, its motion and its driver's inputs; the
+/// nitro request and tank come last, so a replayed burst gets past the speed limiter as it did.
+/// </summary>
 public readonly record struct VehicleState(
     Vector3 Position,
     Quaternion Rotation,
@@ -9,4 +12,6 @@ public readonly record struct VehicleState(
     float Throttle,
     float Brake,
     float Handbrake,
-    float Steer);
+    float Steer,
+    bool Nitro = false,
+    float NitroCapacity = 0f);
