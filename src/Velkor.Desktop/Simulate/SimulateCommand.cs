@@ -15,6 +15,7 @@ public static class SimulateCommand
 {
     public const string Usage = """
         Usage: velkor simulate --level N [--race-type T] [--laps L] [--opponents K] [--vehicle I] [--upgrades E,G,N] [--seed S]
+                               [--replay-check]
                                [--time-limit SECONDS] [--whole-field] [--json [--repeatable]]
                velkor simulate --all [--seeds K] [--levels N,M,...] [--own-type] [--vehicle I] [--seed S]
                                [--time-limit SECONDS] [--whole-field] [--json [--repeatable]]
@@ -25,6 +26,7 @@ public static class SimulateCommand
           --repeatable    with --json: leave out wallSeconds and bytesPerFrame, which measure the machine,
                           so two runs of one seed print the same bytes
           --upgrades      engine, grip and nitro steps (0 to 3) stored for the player's vehicle, as the garage stores them
+          --replay-check  then play the race's recording back headless and report its largest errors
         """;
 
     public static int Run(IReadOnlyList<string> args)
@@ -51,6 +53,7 @@ public static class SimulateCommand
                     case "--json": json = true; break;
                     case "--whole-field": o.wholeField = true; break;
                     case "--upgrades": o.upgrades = ParseUpgrades(CommandLine.Value(args, ref i, "engine,grip,nitro steps such as 3,0,1")); break;
+                    case "--replay-check": o.replayCheck = true; break;
                     case "--all": all = true; break;
                     case "--own-type": ownType = true; break;
                     case "--levels": only = LevelList(args, ref i); break;
@@ -189,7 +192,7 @@ public static class SimulateCommand
             {
                 for (int s = 0; s < seeds; s++)
                 {
-                    var o = new SimulationOptions { level = level.Number, raceType = type, seed = template.seed + s, vehicle = template.vehicle, timeLimit = template.timeLimit, wholeField = template.wholeField };
+                    var o = new SimulationOptions { level = level.Number, raceType = type, seed = template.seed + s, vehicle = template.vehicle, timeLimit = template.timeLimit, wholeField = template.wholeField, replayCheck = template.replayCheck };
                     string at = $"level {level.Number} {type} seed {o.seed}";
                     SimulationResult r;
                     try
@@ -289,6 +292,7 @@ public static class SimulateCommand
         if (!_repeatable) w.WriteNumber("wallSeconds", Math.Round(r.wallSeconds, 3));
         w.WriteNumber("physicsSteps", r.physicsSteps);
         if (!_repeatable) w.WriteNumber("bytesPerFrame", Math.Round(r.bytesPerFrame, 1));
+        SimulateReports.Write(w, r);
         w.WriteEndObject();
     }
 
@@ -305,6 +309,7 @@ public static class SimulateCommand
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{r.simulatedSeconds:0.0} s simulated in {r.wallSeconds:0.00} s ({r.simulatedSeconds / Math.Max(1e-6, r.wallSeconds):0} x), {r.physicsSteps} physics steps, {r.bytesPerFrame:0} bytes per frame"));
+        SimulateReports.Print(r);
     }
 
     private static void PrintSummaryLine(SimulationResult r)

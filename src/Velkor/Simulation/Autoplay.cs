@@ -10,5 +10,6 @@ public sealed class Autoplay : Behaviour
         var human = player.GetComponent<PlayerControl>();
         var computer = player.GetComponent<OpponentControl>();
         if ((human != null && human.enabled) || computer == null || !computer.enabled) player.AIMode();
+        if (RaceManager.instance!._raceType == RaceType.Drift && computer != null && computer.enabled) DriftTechnique.Attach(player.gameObject);
     }
 }

@@ -26,6 +26,8 @@ public static class RaceSimulation
         RaceHandOff.Prepare(level, o.vehicle, content, type, o.laps, o.opponents);
 
         content.configureRace += _ => new GameObject("Autoplay").AddComponent<Autoplay>();
+        ReplayProbe? probe = null;
+        if (o.replayCheck) content.configureRace += _ => probe = new GameObject("ReplayProbe").AddComponent<ReplayProbe>();
         host.Load(RaceSceneBuilder.Definition(level.sceneName, 2, content));
 
         var respawns = new Dictionary<Statistics, int>();
@@ -82,6 +84,11 @@ public static class RaceSimulation
         // Let the field's last positions settle into the ranking.
         host.RunFrames(40, o.frameTime);
         var racers = Results(respawns);
+        var drift = DriftReport.Collect();
+        float raceSeconds = Time.time;
+        long raceSteps = (long)MathF.Round(Time.fixedTime / Time.fixedDeltaTime);
+        // Last: playing the recording back moves every racer and marks it finished.
+        var replay = ReplayReport.Measure(host, probe);
         int pos = 0;
         for (int k = 0; k < racers.Count; k++)
             if (player != null && racers[k].name == player.racerDetails.racerName) pos = k + 1;
@@ -94,11 +101,13 @@ public static class RaceSimulation
             racers = racers,
             playerResult = outcome,
             playerPosition = pos,
-            simulatedSeconds = Time.time,
-            physicsSteps = (long)MathF.Round(Time.fixedTime / Time.fixedDeltaTime),
+            simulatedSeconds = raceSeconds,
+            physicsSteps = raceSteps,
             bytesPerFrame = steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0,
             playerUpgrades = [VehicleUpgrades.Level(resource, UpgradeKind.Engine), VehicleUpgrades.Level(resource, UpgradeKind.Grip), VehicleUpgrades.Level(resource, UpgradeKind.Nitro)],
             playerTopSpeedKph = topSpeed,
+            drift = drift,
+            replay = replay,
         };
     }
 

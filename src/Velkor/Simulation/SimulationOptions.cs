@@ -19,4 +19,6 @@ public sealed class SimulationOptions
     public bool wholeField;
     /// <summary>Upgrade steps stored for the player's vehicle before the race: engine, grip, nitro (0…3 each).</summary>
     public int[]? upgrades;
+    /// <summary>After the race, play its recording back headless and measure how far it strays.</summary>
+    public bool replayCheck;
 }

@@ -21,5 +21,9 @@ public sealed class SimulationResult
     public int[] playerUpgrades { get; init; } = [0, 0, 0];
     /// <summary>The player's highest speed over the race, km/h.</summary>
     public float playerTopSpeedKph { get; init; }
+    /// <summary>In a drift race, each racer's score and medal, best first.</summary>
+    public IReadOnlyList<DriftReport> drift { get; init; } = [];
+    /// <summary>The recording's size, and its playback errors when checked; none when the race records nothing.</summary>
+    public ReplayReport? replay { get; init; }
     public bool ended => playerResult is "finished" or "knockedOut";
 }

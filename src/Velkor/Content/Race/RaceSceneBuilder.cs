@@ -83,6 +83,7 @@ public static class RaceSceneBuilder
 
         var hud = RaceHudBuilder.Build(ui, minimap);
         OnScreenControlsBuilder.Build(hud.transform);
+        ReplayPanelBuilder.Build(ui);
 
         var main = new GameObject("MainContainer");
         main.SetActive(false);
@@ -96,6 +97,7 @@ public static class RaceSceneBuilder
         rm.initialCheckpointTime = segmentTime + 6f;
         if (content.vehicles.Count > 0) rm.playerCar = content.vehicles[0];
         rm.opponentCars.AddRange(content.OpponentsFor(MenuManager.vehicleIndex));
+        RaceCameraBuilder.Build(track, cameras, minimap, rm);
         content.configureRace?.Invoke(rm);
 
         var setup = new GameObject("Levelmanager").AddComponent<Levelmanager>();

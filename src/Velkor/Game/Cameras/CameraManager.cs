@@ -19,6 +19,13 @@ public sealed class CameraManager : Behaviour
         instance = this;
         foreach (var other in FindObjectsOfType<AudioListener>(true)) Destroy(other);
         audioListener = new GameObject("AudioListener").AddComponent<AudioListener>();
+        CollectCameras();
+    }
+
+    /// <summary>The switchable cameras in their order: starting grid, player, cinematic, each once.</summary>
+    public void CollectCameras()
+    {
+        cameraList.Clear();
         AddCamera(startingGridCamera);
         AddCamera(playerCamera);
         AddCamera(cinematicCamera);
@@ -63,6 +70,10 @@ public sealed class CameraManager : Behaviour
             }
             else if (x != null) c.enabled = false;
         }
+        // The second and third grid shots are not switchable cameras, but must not outlive the grid.
+        if (x == null) return;
+        if (StartingGridCamera2 != null && StartingGridCamera2 != x) StartingGridCamera2.enabled = false;
+        if (StartingGridCamera3 != null && StartingGridCamera3 != x) StartingGridCamera3.enabled = false;
     }
 
     public void SetAudioListerParent(Transform t)

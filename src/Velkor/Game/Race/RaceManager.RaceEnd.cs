@@ -181,6 +181,6 @@ public sealed partial class RaceManager
         ChangeLayer(ghost.transform, "IgnoreCollision");
         ChangeMaterial(ghost.transform);
         DisableRacerInput(ghost);
-        ghost.GetComponent<GhostVehicle>()?.StartGhost();
+        StartGhostCopy(racer, ghost);
     }
 }

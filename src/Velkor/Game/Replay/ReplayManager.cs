@@ -7,9 +7,12 @@ public partial class ReplayManager : Behaviour
     public sealed class Racer
     {
         public Transform? racer;
+        public ReplayFrames vehicleState = new();
         public Car_Controller? carController;
         public Motorbike_Controller? motorbikeController;
         public Transform? motorbikeChassis;
+        public ChassisFrames motorbikeChassisState = new();
+        [NonSerialized] internal Rigidbody? body;
     }
 
     public static ReplayManager? instance;
@@ -21,9 +24,16 @@ public partial class ReplayManager : Behaviour
     public float ReplayPercent;
     public int PlaybackSpeed = 1;
 
+    /// <summary>Average speed, metres per second, the recording's room is reserved for: slower fields add blocks.</summary>
+    public float expectedAverageSpeed = 25f;
+    /// <summary>Bounds on the race length the room is reserved for, seconds.</summary>
+    public float minExpectedSeconds = 180f;
+    public float maxExpectedSeconds = 1800f;
+
     public override void Awake()
     {
         instance = this;
+        replayState = ReplayState.NONE;
         while (racers.Count < 100) racers.Add(new Racer());
     }
 
@@ -35,14 +45,38 @@ public partial class ReplayManager : Behaviour
     public void GetRacersAndStartRecording(Statistics[] allRacers)
     {
         if (racers.Count > allRacers.Length) racers.RemoveRange(allRacers.Length, racers.Count - allRacers.Length);
+        int frames = ExpectedFrames();
         for (int k = 0; k < allRacers.Length && k < racers.Count; k++)
         {
             var r = racers[k];
-            r.racer = allRacers[k].transform;
-            r.carController = allRacers[k].GetComponent<Car_Controller>();
-            r.motorbikeController = allRacers[k].GetComponent<Motorbike_Controller>();
+            var go = allRacers[k].gameObject;
+            r.racer = go.transform;
+            r.body = go.GetComponent<Rigidbody>();
+            r.carController = go.GetComponent<Car_Controller>();
+            r.motorbikeController = go.GetComponent<Motorbike_Controller>();
+            r.motorbikeChassis = r.motorbikeController != null ? r.motorbikeController.chassis : null;
+            r.vehicleState.Clear();
+            r.motorbikeChassisState.Clear();
+            if (r.carController != null || r.motorbikeController != null) r.vehicleState.Reserve(frames);
+            if (r.motorbikeChassis != null) r.motorbikeChassisState.Reserve(frames);
         }
         replayState = ReplayState.Recording;
+    }
+
+    /// <summary>Physics steps the race is expected to last: its laps at a modest pace, within bounds.</summary>
+    public int ExpectedFrames()
+    {
+        float seconds = minExpectedSeconds;
+        var rm = RaceManager.instance;
+        if (rm != null)
+        {
+            float laps = Math.Clamp(rm.totalLaps, 1, 50);
+            seconds = MathF.Max(seconds, rm.raceDistance * laps / MathF.Max(1f, expectedAverageSpeed) + 60f);
+            if (rm._raceType == RaceType.Elimination) seconds = MathF.Max(seconds, rm.eliminationTime * (rm.totalRacers + 1));
+            if (rm._raceType == RaceType.Drift && rm.timeLimit) seconds = MathF.Max(seconds, rm.driftTimeLimit + 30f);
+        }
+        seconds = MathF.Min(seconds, maxExpectedSeconds);
+        return (int)MathF.Ceiling(seconds / Time.fixedDeltaTime);
     }
 
     public void StopRecording()
@@ -51,6 +85,44 @@ public partial class ReplayManager : Behaviour
         TotalFrames = GetTotalFrames();
     }
 
-    /// <summary>Frames recorded for the first racer; no frames are kept until playback exists.</summary>
-    public int GetTotalFrames() => 0;
+    /// <summary>Frames recorded for the first racer; every racer is recorded in the same steps.</summary>
+    public int GetTotalFrames() => racers.Count > 0 ? racers[0].vehicleState.Count : 0;
+
+    /// <summary>Memory the recording holds, reserved room included.</summary>
+    public long ReservedBytes()
+    {
+        long total = 0;
+        foreach (var r in racers) total += r.vehicleState.ReservedBytes + r.motorbikeChassisState.ReservedBytes;
+        return total;
+    }
+
+    public override void FixedUpdate()
+    {
+        if (replayState == ReplayState.Recording) Record();
+        else if (replayState == ReplayState.Playing) Playback();
+    }
+
+    private void Record()
+    {
+        for (int k = 0; k < racers.Count; k++)
+        {
+            var r = racers[k];
+            var t = r.racer;
+            if (t == null) continue;
+            var body = r.body;
+            var velocity = body != null ? body.velocity : Vector3.Zero;
+            var spin = body != null ? body.angularVelocity : Vector3.Zero;
+            if (r.carController != null)
+            {
+                var c = r.carController;
+                r.vehicleState.Add(new VehicleState(t.position, t.rotation, velocity, spin, c.motorInput, c.brakeInput, c.handbrakeInput, c.steerInput, c.usingNitro, c.nitroCapacity));
+            }
+            else if (r.motorbikeController != null)
+            {
+                var m = r.motorbikeController;
+                r.vehicleState.Add(new VehicleState(t.position, t.rotation, velocity, spin, m.motorInput, m.brakeInput, 0f, m.steerInput, m.usingNitro, m.nitroCapacity));
+                if (r.motorbikeChassis != null) r.motorbikeChassisState.Add(new MotorbikeChassisState(r.motorbikeChassis.localRotation));
+            }
+        }
+    }
 }

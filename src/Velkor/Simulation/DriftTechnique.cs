@@ -1,0 +1,95 @@
+namespace Velkor.Simulation;
+
+/// <summary>
+/// How the autoplay driver earns drift points: it follows the computer driver's line and, at the
+/// entry of a bend taken fast enough, pulls the handbrake until the tail steps out, then holds
+/// the slide on the throttle near a target angle while the driver counter-steers.
+/// </summary>
+public sealed class DriftTechnique : Behaviour
+{
+    /// <summary>Bend angle to the driver's aim point, degrees, at which a slide is started.</summary>
+    public float bendAngle = 12f;
+    /// <summary>Slowest speed, in the car's unit, at which a slide is started.</summary>
+    public float entrySpeed = 35f;
+    /// <summary>Body slip angle, degrees, the slide is held at.</summary>
+    public float holdAngle = 28f;
+    /// <summary>Beyond this slip angle the slide is left to the driver to catch.</summary>
+    public float spinAngle = 55f;
+    public float maxKick = 0.5f;
+    public float maxHold = 2.5f;
+    public float pause = 0.8f;
+
+    private enum Phase { Idle, Kick, Hold }
+
+    [NonSerialized] private OpponentControl? _driver;
+    [NonSerialized] private Car_Controller? _car;
+    [NonSerialized] private Rigidbody? _body;
+    [NonSerialized] private Phase _phase;
+    [NonSerialized] private float _timer;
+
+    public override void Start()
+    {
+        _driver = GetComponent<OpponentControl>();
+        _car = GetComponent<Car_Controller>();
+        _body = GetComponent<Rigidbody>();
+    }
+
+    /// <summary>Runs between the driver and the car controller: the car must see this step's inputs.</summary>
+    public override void FixedUpdate()
+    {
+        var d = _driver;
+        var car = _car;
+        var body = _body;
+        if (d == null || car == null || body == null || !d.enabled || d.reverse || !car.controllable)
+        {
+            _phase = Phase.Idle;
+            return;
+        }
+        float dt = Time.fixedDeltaTime;
+        var local = transform.InverseTransformDirection(body.velocity);
+        float slip = local.Z > 1f ? MathF.Abs(MathF.Atan2(local.X, local.Z) * EulerMath.Rad2Deg) : 0f;
+        bool bend = MathF.Abs(d.targetAngle) > bendAngle;
+        _timer += dt;
+        switch (_phase)
+        {
+            case Phase.Idle:
+                if (_timer > pause && bend && car.currentSpeed > entrySpeed) Enter(Phase.Kick);
+                break;
+            case Phase.Kick:
+                if (slip >= holdAngle * 0.7f || _timer > maxKick) Enter(Phase.Hold);
+                else
+                {
+                    car.handbrakeInput = 1f;
+                    car.motorInput = 1f;
+                    car.brakeInput = 0f;
+                }
+                break;
+            case Phase.Hold:
+                if (slip > spinAngle || _timer > maxHold || (!bend && _timer > 0.6f)) Enter(Phase.Idle);
+                else
+                {
+                    car.motorInput = slip < holdAngle ? 1f : 0.35f;
+                    car.brakeInput = 0f;
+                }
+                break;
+        }
+    }
+
+    private void Enter(Phase p)
+    {
+        _phase = p;
+        _timer = 0f;
+    }
+
+    /// <summary>Puts the technique on a car already driven by the computer, ordered between driver and car.</summary>
+    public static void Attach(GameObject vehicle)
+    {
+        if (vehicle.GetComponent<DriftTechnique>() != null) return;
+        var car = vehicle.GetComponent<Car_Controller>();
+        if (car == null) return;
+        vehicle.AddComponent<DriftTechnique>();
+        // Re-enabling moves the controller's physics step after the driver's and this one's.
+        car.enabled = false;
+        car.enabled = true;
+    }
+}
