@@ -14,6 +14,7 @@ public sealed class GameLaunch
     public int? level;
     public int vehicle;
     public bool autoplay;
+    public int? laps;
     public string? previewTrack;
     public string? previewVehicle;
 
@@ -21,6 +22,7 @@ public sealed class GameLaunch
           --level N                race level N in the window
           --vehicle I              with vehicle I of the menu's list (default 0)
           --autoplay               the computer drives the player's vehicle
+          --laps L                 race L laps instead of the level's own
           --preview-track NAME     a camera circling the track with vehicles on the grid
           --preview-vehicle NAME   the vehicle turning on a stand
         """;
@@ -56,6 +58,15 @@ public sealed class GameLaunch
                         return null;
                     }
                     launch.vehicle = v;
+                    break;
+                case "--laps":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int l) || l < 1 || l > 1000)
+                    {
+                        error = "--laps needs a number of laps from 1 to 1000";
+                        rest = args;
+                        return null;
+                    }
+                    launch.laps = l;
                     break;
                 case "--autoplay":
                     launch.autoplay = true;
@@ -131,8 +142,15 @@ public sealed class GameLaunch
         int n = Math.Clamp(level ?? 1, 1, levels.Count);
         var record = levels[n - 1];
         var content = GameContent.CreateRaceContent();
-        RaceHandOff.Prepare(record, vehicle, content);
         if (autoplay) content.configureRace += _ => new GameObject("Autoplay").AddComponent<Autoplay>();
-        return RaceSceneBuilder.Definition(record.sceneName, 2, content);
+        // Every race scene and a stand-in for the menu, so the race end's actions lead somewhere.
+        GameScenes.RegisterRaceScenes(content);
+        SceneManager.Register(MenuStandIn.Definition(content, laps, () =>
+        {
+            RaceHandOff.Prepare(record, vehicle, content, laps: laps);
+            return SceneManager.GetDefinition(record.sceneName)!;
+        }));
+        RaceHandOff.Prepare(record, vehicle, content, laps: laps);
+        return SceneManager.GetDefinition(record.sceneName)!;
     }
 }
