@@ -27,7 +27,7 @@ public class RaceSceneTests(ITestOutputHelper output)
         content.vehicles[0].tag = "Player";
         content.opponents.AddRange(content.vehicles.Skip(1));
         host.Load(new SceneDefinition(sceneName, 2, _ => race = RaceSceneBuilder.Build(sceneName, content)));
-        host.RunFrames(5, 0.02f);
+        Assert.True(StartQuestions.AnswerUntilCounting(host));
 
         var rm = RaceManager.instance!;
         Assert.Same(race!.RaceManager, rm);

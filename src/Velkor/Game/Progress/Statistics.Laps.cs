@@ -49,7 +49,7 @@ public sealed partial class Statistics
     public void CheckForBestTime()
     {
         var rm = RaceManager.instance!;
-        float lapTime = lapElapsed;
+        float lapTime = rm.timerType == TimerType.CountDown ? lapElapsed : lapTimeCounter;
         if (bestLapCounter == 0f)
         {
             bestLapCounter = lapTime;
