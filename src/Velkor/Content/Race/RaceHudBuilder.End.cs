@@ -73,7 +73,10 @@ public static partial class RaceHudBuilder
     {
         pos = Label(row, "Position", new Vector2(0, 0.5f), new Vector2(16, 0), size, TextAnchor.MiddleLeft, 60);
         name = Label(row, "Name", new Vector2(0, 0.5f), new Vector2(86, 0), size, TextAnchor.MiddleLeft, 330);
-        vehicle = Label(row, "Vehicle", new Vector2(0, 0.5f), new Vector2(420, 0), size, TextAnchor.MiddleLeft, 210);
+        vehicle = Label(row, "Vehicle", new Vector2(0, 0.5f), new Vector2(400, 0), size, TextAnchor.MiddleLeft, 260);
+        // A long name runs on rather than wrapping out of its row.
+        name.horizontalOverflow = HorizontalWrapMode.Overflow;
+        vehicle.horizontalOverflow = HorizontalWrapMode.Overflow;
         best = Label(row, "BestLap", new Vector2(1, 0.5f), new Vector2(-190, 0), size, TextAnchor.MiddleRight, 140);
         total = Label(row, "Total", new Vector2(1, 0.5f), new Vector2(-16, 0), size, TextAnchor.MiddleRight, 160);
     }

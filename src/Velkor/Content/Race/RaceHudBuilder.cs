@@ -110,9 +110,11 @@ public static partial class RaceHudBuilder
     private static void BuildSpeedometer(RaceUI ui, Transform p)
     {
         var v = ui.vehicleUI;
-        var dial = Image(p, "Dial", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 48), new Vector2(200, 200), new Color(0f, 0f, 0f, 0.35f));
-        dial.type = ImageType.Filled;
-        dial.fillMethod = FillMethod.Radial360;
+        // The needle turns over the speed; the dial itself is only where it hangs.
+        var dial = Image(p, "Dial", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 48), new Vector2(200, 200), new Color(0f, 0f, 0f, 0f));
+        var hub = Image(dial.transform, "Hub", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(14, 14), Accent);
+        hub.type = ImageType.Filled;
+        hub.fillMethod = FillMethod.Radial360;
         var needleObject = new GameObject("Needle");
         needleObject.transform.SetParent(dial.transform, false);
         needleObject.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(5, 84));

@@ -9,11 +9,13 @@ public static class RaceMarkersBuilder
     /// <summary>The layer only the minimap camera draws; the pointers sit on it.</summary>
     public const int MinimapLayer = LayerMask.UI;
 
-    public static void Build(RaceManager rm, Camera playerCamera, Camera minimap, RaceContent content)
+    /// <param name="mapSize">The minimap's orthographic size; the pointers are sized to read on it.</param>
+    public static void Build(RaceManager rm, Camera playerCamera, Camera minimap, RaceContent content, float mapSize)
     {
         rm.racerName = LabelTemplate();
-        rm.playerPointer = PointerTemplate("PlayerPointer", new Color(0.2f, 1f, 0.3f));
-        rm.opponentPointer = PointerTemplate("OpponentPointer", new Color(1f, 0.3f, 0.2f));
+        float pointer = MathF.Max(8f, mapSize * 0.12f);
+        rm.playerPointer = PointerTemplate("PlayerPointer", new Color(0.2f, 1f, 0.3f), pointer * 1.2f);
+        rm.opponentPointer = PointerTemplate("OpponentPointer", new Color(1f, 0.25f, 0.15f), pointer);
         // The race camera never draws the pointers hovering over the field; the minimap draws everything.
         playerCamera.cullingMask &= ~(1 << MinimapLayer);
         minimap.cullingMask = -1;
@@ -34,9 +36,9 @@ public static class RaceMarkersBuilder
         var name = label.AddComponent<RacerName>();
         name.positionOffset = new Vector3(0f, 3.2f, 0f);
         name.visibleDistance = 60f;
-        name.racerPosition = LabelText(label.transform, "Position", new Vector3(0f, 0.75f, 0f), 0.9f, new Color(1f, 0.62f, 0.12f));
-        name.racerName = LabelText(label.transform, "Name", new Vector3(0f, 0.1f, 0f), 0.55f, Color.white);
-        name.racerDistance = LabelText(label.transform, "Distance", new Vector3(0f, -0.45f, 0f), 0.45f, new Color(0.75f, 0.85f, 1f));
+        name.racerPosition = LabelText(label.transform, "Position", new Vector3(0f, 0.75f, 0f), 0.16f, new Color(1f, 0.62f, 0.12f));
+        name.racerName = LabelText(label.transform, "Name", new Vector3(0f, 0.2f, 0f), 0.1f, Color.white);
+        name.racerDistance = LabelText(label.transform, "Distance", new Vector3(0f, -0.25f, 0f), 0.08f, new Color(0.75f, 0.85f, 1f));
         return label;
     }
 
@@ -45,8 +47,7 @@ public static class RaceMarkersBuilder
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         go.transform.localPosition = at;
-        // The label faces the way its racer drives; the text is turned to read from the chasing player.
-        go.transform.localRotation = EulerMath.FromEuler(0f, 180f, 0f);
+        // The label faces the way its racer drives, so it reads from behind, where the player chases.
         var text = go.AddComponent<TextMesh>();
         text.characterSize = size;
         text.fontSize = 48;
@@ -58,14 +59,14 @@ public static class RaceMarkersBuilder
     }
 
     /// <summary>An arrowhead pointing along the racer's heading, flat, seen from the minimap above.</summary>
-    private static GameObject PointerTemplate(string name, Color colour)
+    private static GameObject PointerTemplate(string name, Color colour, float size)
     {
         var pointer = GameObject.CreateTemplate(name);
         pointer.AddComponent<RacerPointer>();
         var look = new GameObject("Arrow");
         look.transform.SetParent(pointer.transform, false);
         look.layer = MinimapLayer;
-        look.AddComponent<MeshFilter>().sharedMesh = ArrowMesh(name, 14f, 20f);
+        look.AddComponent<MeshFilter>().sharedMesh = ArrowMesh(name, size * 0.7f, size);
         look.AddComponent<MeshRenderer>().sharedMaterial = new Material(Material.Unlit) { name = name, color = colour };
         pointer.layer = MinimapLayer;
         return pointer;
@@ -96,7 +97,7 @@ public static class RaceMarkersBuilder
         look.transform.localScale = new Vector3(0.032f, 0.032f, 0.032f);
         look.AddComponent<MeshFilter>().sharedMesh = ArrowMesh("WaypointArrow", 14f, 20f);
         look.AddComponent<MeshRenderer>().sharedMaterial = new Material(Material.Unlit) { name = "WaypointArrow", color = new Color(1f, 0.75f, 0.15f) };
-        arrow.SetActive(false);
+        // Left active: the player's arrow component finds it by name, then shows it only while racing.
     }
 
     /// <summary>Confetti bursting in front of the race camera; switched on when the player wins.</summary>

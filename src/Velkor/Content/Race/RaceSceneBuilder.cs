@@ -109,7 +109,7 @@ public static class RaceSceneBuilder
         rm.initialCheckpointTime = segmentTime + 6f;
         if (content.vehicles.Count > 0) rm.playerCar = content.vehicles[0];
         rm.opponentCars.AddRange(content.OpponentsFor(MenuManager.vehicleIndex));
-        RaceMarkersBuilder.Build(rm, playerCamera, minimap, content);
+        RaceMarkersBuilder.Build(rm, playerCamera, minimap, content, manager.MiniMapCameraSize);
         content.configureRace?.Invoke(rm);
 
         var setup = new GameObject("Levelmanager").AddComponent<Levelmanager>();
