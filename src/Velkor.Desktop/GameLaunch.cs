@@ -15,6 +15,8 @@ public sealed class GameLaunch
     public int vehicle;
     public bool autoplay;
     public int? laps;
+    public bool declineOffer;
+    public float pauseAfter = -1f;
     public string? previewTrack;
     public string? previewVehicle;
 
@@ -23,6 +25,8 @@ public sealed class GameLaunch
           --vehicle I              with vehicle I of the menu's list (default 0)
           --autoplay               the computer drives the player's vehicle
           --laps L                 race L laps instead of the level's own
+          --decline-offer          answer the start's nitro offer with No (level 1 then shows its help)
+          --pause-after S          pause the race after S seconds of racing
           --preview-track NAME     a camera circling the track with vehicles on the grid
           --preview-vehicle NAME   the vehicle turning on a stand
         """;
@@ -67,6 +71,18 @@ public sealed class GameLaunch
                         return null;
                     }
                     launch.laps = l;
+                    break;
+                case "--decline-offer":
+                    launch.declineOffer = true;
+                    break;
+                case "--pause-after":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s < 0f)
+                    {
+                        error = "--pause-after needs a number of seconds from 0";
+                        rest = args;
+                        return null;
+                    }
+                    launch.pauseAfter = s;
                     break;
                 case "--autoplay":
                     launch.autoplay = true;
@@ -143,6 +159,13 @@ public sealed class GameLaunch
         var record = levels[n - 1];
         var content = GameContent.CreateRaceContent();
         if (autoplay) content.configureRace += _ => new GameObject("Autoplay").AddComponent<Autoplay>();
+        if (declineOffer || pauseAfter >= 0f)
+            content.configureRace += _ =>
+            {
+                var director = new GameObject("LaunchDirector").AddComponent<LaunchDirector>();
+                director.declineOffer = declineOffer;
+                director.pauseAfter = pauseAfter;
+            };
         // Every race scene and a stand-in for the menu, so the race end's actions lead somewhere.
         GameScenes.RegisterRaceScenes(content);
         SceneManager.Register(MenuStandIn.Definition(content, laps, () =>
