@@ -17,6 +17,7 @@ public sealed class GameLaunch
     public int? laps;
     public bool declineOffer;
     public float pauseAfter = -1f;
+    public float knockOutAfter = -1f;
     public string? previewTrack;
     public string? previewVehicle;
 
@@ -27,6 +28,7 @@ public sealed class GameLaunch
           --laps L                 race L laps instead of the level's own
           --decline-offer          answer the start's nitro offer with No (level 1 then shows its help)
           --pause-after S          pause the race after S seconds of racing
+          --knock-out-after S      knock the player out after S seconds of racing, as the race type does
           --preview-track NAME     a camera circling the track with vehicles on the grid
           --preview-vehicle NAME   the vehicle turning on a stand
         """;
@@ -76,13 +78,15 @@ public sealed class GameLaunch
                     launch.declineOffer = true;
                     break;
                 case "--pause-after":
+                case "--knock-out-after":
                     if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s < 0f)
                     {
-                        error = "--pause-after needs a number of seconds from 0";
+                        error = $"{a} needs a number of seconds from 0";
                         rest = args;
                         return null;
                     }
-                    launch.pauseAfter = s;
+                    if (a == "--pause-after") launch.pauseAfter = s;
+                    else launch.knockOutAfter = s;
                     break;
                 case "--autoplay":
                     launch.autoplay = true;
@@ -159,12 +163,13 @@ public sealed class GameLaunch
         var record = levels[n - 1];
         var content = GameContent.CreateRaceContent();
         if (autoplay) content.configureRace += _ => new GameObject("Autoplay").AddComponent<Autoplay>();
-        if (declineOffer || pauseAfter >= 0f)
+        if (declineOffer || pauseAfter >= 0f || knockOutAfter >= 0f)
             content.configureRace += _ =>
             {
                 var director = new GameObject("LaunchDirector").AddComponent<LaunchDirector>();
                 director.declineOffer = declineOffer;
                 director.pauseAfter = pauseAfter;
+                director.knockOutAfter = knockOutAfter;
             };
         // Every race scene and a stand-in for the menu, so the race end's actions lead somewhere.
         GameScenes.RegisterRaceScenes(content);

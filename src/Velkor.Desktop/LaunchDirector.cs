@@ -4,13 +4,15 @@ namespace Velkor.Desktop;
 
 /// <summary>
 /// Developer shortcuts into a race's screens for checks and screenshots: decline the start's nitro
-/// offer (the first level then shows its help), or pause after some seconds of racing.
+/// offer (the first level then shows its help), pause, or knock the player out after some seconds of racing.
 /// </summary>
 public sealed class LaunchDirector : Behaviour
 {
     public bool declineOffer;
     /// <summary>Seconds of racing after which the race pauses; below 0 never.</summary>
     public float pauseAfter = -1f;
+    /// <summary>Seconds of racing after which the player is knocked out as the race type does it; below 0 never.</summary>
+    public float knockOutAfter = -1f;
 
     [NonSerialized] private float _racing;
 
@@ -23,10 +25,18 @@ public sealed class LaunchDirector : Behaviour
             declineOffer = false;
         }
         var rm = RaceManager.instance;
-        if (pauseAfter < 0f || rm == null || !rm.raceStarted || rm._raceState != RaceState.Racing) return;
+        if (rm == null || !rm.raceStarted || rm._raceState != RaceState.Racing) return;
         _racing += Time.deltaTime;
-        if (_racing < pauseAfter) return;
-        pauseAfter = -1f;
-        rm.PauseRace();
+        if (pauseAfter >= 0f && _racing >= pauseAfter)
+        {
+            pauseAfter = -1f;
+            rm.PauseRace();
+        }
+        var player = rm.mainplayer?.GetComponent<Statistics>();
+        if (knockOutAfter >= 0f && _racing >= knockOutAfter && player != null && !player.knockedOut && !player.finishedRace)
+        {
+            knockOutAfter = -1f;
+            rm.KnockoutRacer(player);
+        }
     }
 }

@@ -23,6 +23,7 @@ public class RaceLoopTests
     {
         var host = new HeadlessHost();
         PlayerPrefs.DeleteAll();
+        PlayerPrefs.SetInt("Currency", 0);
         MenuManager.ResetStatics();
         RandomSource.InitState(3);
         var keys = new ScriptedInputSource();

@@ -55,9 +55,11 @@ public static partial class RaceHudBuilder
         best.text = "Best lap";
         total.text = "Time";
         foreach (var h in (Text[])[pos, name, vehicle, best, total]) h.color = Accent;
+        var fit = panel.AddComponent<FieldRows>();
         for (int k = 0; k < ResultRows; k++)
         {
             var row = Row(t, "Result" + k, k + 1, k % 2 == 0 ? new Color(1f, 1f, 1f, 0.08f) : new Color(0f, 0f, 0f, 0.25f));
+            fit.rows.Add(row.gameObject);
             Columns(row, 24, out pos, out name, out vehicle, out best, out total);
             ui.raceResults.Add(new RaceUI.RacerInfoUI { position = pos, name = name, vehicleName = vehicle, bestLapTime = best, totalTime = total });
         }

@@ -35,12 +35,9 @@ public static partial class RaceHudBuilder
         r.countdown.outlineWidth = 4f;
 
         BuildStartingGrid(ui, root);
-        BuildPausePanel(ui, root);
-        BuildEndScreens(ui, root);
-        BuildReplayPanel(ui, root);
-        BuildNitroOffer(ui, root);
-        BuildHelp(ui, root);
 
+        // The start fade lies over the road and the head-up display but under the screens that ask
+        // something, which come up while it is still clearing; the exit fade moves it over everything.
         var fade = new GameObject("ScreenFade");
         fade.transform.SetParent(root, false);
         fade.AddComponent<RectTransform>().Stretch(0f);
@@ -48,6 +45,12 @@ public static partial class RaceHudBuilder
         overlay.color = new Color(0f, 0f, 0f, 0f);
         overlay.raycastTarget = false;
         ui.screenFade = overlay;
+
+        BuildPausePanel(ui, root);
+        BuildEndScreens(ui, root);
+        BuildReplayPanel(ui, root);
+        BuildNitroOffer(ui, root);
+        BuildHelp(ui, root);
         return canvasObject;
     }
 
@@ -201,6 +204,7 @@ public static partial class RaceHudBuilder
         ui.startingGridPanel = panel;
         panel.AddComponent<StartingGridView>();
         var t = panel.transform;
+        var fit = panel.AddComponent<FieldRows>();
         Label(t, "GridTitle", new Vector2(0, 1), new Vector2(24, -18), 34, TextAnchor.UpperLeft).text = "STARTING GRID";
         for (int k = 0; k < GridRows; k++)
         {
@@ -216,6 +220,7 @@ public static partial class RaceHudBuilder
                 name = Label(row.transform, "Name", new Vector2(0, 0.5f), new Vector2(46, 0), 22, TextAnchor.MiddleLeft, 180),
                 vehicleName = Label(row.transform, "Vehicle", new Vector2(0, 0.5f), new Vector2(230, 0), 18, TextAnchor.MiddleLeft, 195),
             });
+            fit.rows.Add(row);
         }
     }
 

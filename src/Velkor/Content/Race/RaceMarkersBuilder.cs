@@ -91,10 +91,12 @@ public static class RaceMarkersBuilder
     {
         var arrow = new GameObject("WaypointArrow");
         arrow.transform.SetParent(camera, false);
-        arrow.transform.localPosition = new Vector3(0f, 1.05f, 4f);
+        arrow.transform.localPosition = new Vector3(0f, 0.75f, 4f);
         var look = new GameObject("Arrow");
         look.transform.SetParent(arrow.transform, false);
-        look.transform.localScale = new Vector3(0.032f, 0.032f, 0.032f);
+        look.transform.localScale = new Vector3(0.024f, 0.024f, 0.024f);
+        // Tip raised toward the chasing camera, so the flat arrow never shows edge-on.
+        look.transform.localRotation = EulerMath.FromEuler(-55f, 0f, 0f);
         look.AddComponent<MeshFilter>().sharedMesh = ArrowMesh("WaypointArrow", 14f, 20f);
         look.AddComponent<MeshRenderer>().sharedMaterial = new Material(Material.Unlit) { name = "WaypointArrow", color = new Color(1f, 0.75f, 0.15f) };
         // Left active: the player's arrow component finds it by name, then shows it only while racing.

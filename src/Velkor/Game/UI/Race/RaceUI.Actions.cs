@@ -44,6 +44,7 @@ public sealed partial class RaceUI
         var c = fade.color;
         float alpha = 0f;
         fade.color = new Color(c.r, c.g, c.b, alpha);
+        fade.transform.SetAsLastSibling();
         // The overlay takes the pointer while it rises, so nothing below is clicked twice.
         fade.raycastTarget = true;
         while (true)

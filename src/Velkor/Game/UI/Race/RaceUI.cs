@@ -78,6 +78,7 @@ public sealed partial class RaceUI : Behaviour
         ScheduleNitroOffer();
         if (fadeOnStart && screenFade != null) StartCoroutine(ScreenFadeOut(fadeSpeed));
         ClearUI();
+        _configured = RaceManager.instance != null;
         ConfigureUiBasedOnRaceType();
         UpdateUIPanels();
     }
@@ -271,8 +272,17 @@ public sealed partial class RaceUI : Behaviour
         parent?.gameObject.SetActive(false);
     }
 
+    [NonSerialized] private bool _configured;
+
     public override void Update()
     {
+        // The level set-up switches the race manager on after this component has started.
+        if (!_configured && RaceManager.instance != null)
+        {
+            _configured = true;
+            ConfigureUiBasedOnRaceType();
+            UpdateUIPanels();
+        }
         if (player == null)
         {
             var go = GameObject.FindWithTag("Player");
