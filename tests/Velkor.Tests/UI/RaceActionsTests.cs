@@ -179,6 +179,13 @@ public class RaceActionsTests
         h.f.Step();
         h.ui.Back();
         Assert.Equal(RaceState.Racing, h.f.rm._raceState);
+
+        RegisterMenu();
+        MenuManager.ComingForUpgrade = true;
+        h.f.rm.SwitchRaceState(RaceState.KnockedOut);
+        h.ui.Back();
+        Assert.True(InMenu);
+        Assert.False(MenuManager.ComingForUpgrade);
     }
 
     /// <summary>Clicks the button of that caption on the panel, as the pointer's click does.</summary>

@@ -123,15 +123,21 @@ public static partial class RaceHudBuilder
         strip.SetActive(false);
         ui.endSummaryPanel = strip;
         var t = strip.transform;
-        Caption(t, "RewardCaption", -375, "REWARD");
-        Caption(t, "PlaceCaption", -125, "PLACE");
+        // The reward and the place exist only for a finished race; a knock-out shows the rest.
+        var group = new GameObject("RewardGroup");
+        group.transform.SetParent(t, false);
+        group.AddComponent<RectTransform>().Stretch(0f);
+        ui.rewardGroup = group;
+        var g = group.transform;
+        Caption(g, "RewardCaption", -375, "REWARD");
+        Caption(g, "PlaceCaption", -125, "PLACE");
         Caption(t, "BalanceCaption", 125, "BALANCE");
         Caption(t, "StageCaption", 375, "LEVEL");
         var r = ui.rewardTexts;
-        r.rewardCurrency = Value(t, "Reward", -375, 220);
-        r.RacePosTxt = Value(t, "Place", -135, 60);
+        r.rewardCurrency = Value(g, "Reward", -375, 220);
+        r.RacePosTxt = Value(g, "Place", -135, 60);
         r.RacePosTxt.alignment = TextAnchor.MiddleRight;
-        r.racePosTag = Label(t, "PlaceTag", new Vector2(0.5f, 0.3f), new Vector2(-103, 6), 24, TextAnchor.MiddleLeft, 60);
+        r.racePosTag = Label(g, "PlaceTag", new Vector2(0.5f, 0.3f), new Vector2(-103, 6), 24, TextAnchor.MiddleLeft, 60);
         ui.TotalCurrencytxt = Value(t, "Balance", 125, 240);
         ui.Currentlvltxt = Value(t, "Stage", 375, 220);
     }

@@ -91,10 +91,10 @@ public static class RaceMarkersBuilder
     {
         var arrow = new GameObject("WaypointArrow");
         arrow.transform.SetParent(camera, false);
-        arrow.transform.localPosition = new Vector3(0f, 0.75f, 4f);
+        arrow.transform.localPosition = new Vector3(0f, 1.05f, 4f);
         var look = new GameObject("Arrow");
         look.transform.SetParent(arrow.transform, false);
-        look.transform.localScale = new Vector3(0.024f, 0.024f, 0.024f);
+        look.transform.localScale = new Vector3(0.018f, 0.018f, 0.018f);
         // Tip raised toward the chasing camera, so the flat arrow never shows edge-on.
         look.transform.localRotation = EulerMath.FromEuler(-55f, 0f, 0f);
         look.AddComponent<MeshFilter>().sharedMesh = ArrowMesh("WaypointArrow", 14f, 20f);

@@ -125,7 +125,8 @@ public sealed partial class RaceUI
 
     /// <summary>
     /// Back (Escape, the pad's B): closes whatever waits for an answer — the help, the nitro offer —
-    /// or resumes a paused race. While racing it does nothing; the pause key is the driver's.
+    /// resumes a paused race, or leaves the results for the menu's main page. While racing it does
+    /// nothing; the pause key is the driver's.
     /// </summary>
     public void Back()
     {
@@ -140,6 +141,13 @@ public sealed partial class RaceUI
             return;
         }
         var rm = RaceManager.instance;
-        if (rm != null && rm._raceState == RaceState.Paused && !rm.PauseToggledThisFrame) PauseResume();
+        if (rm == null) return;
+        if (rm._raceState == RaceState.Paused && !rm.PauseToggledThisFrame) PauseResume();
+        // From the results or the fail screen, back is the way home.
+        else if (EndScreenShown(rm)) HomeNow();
     }
+
+    private bool EndScreenShown(RaceManager rm)
+        => rm._raceState is RaceState.Complete or RaceState.KnockedOut
+           && ((raceCompletePanel != null && raceCompletePanel.activeInHierarchy) || (failRacePanel != null && failRacePanel.activeInHierarchy));
 }

@@ -42,6 +42,9 @@ public sealed partial class RaceUI
     /// <summary>Holds the texts both end screens share (reward, position, balance, stage); shown with either.</summary>
     public GameObject? endSummaryPanel;
 
+    /// <summary>Holds the reward and place texts; shown once a place has been written.</summary>
+    public GameObject? rewardGroup;
+
     /// <summary>Holds the results tables; shown once the race is complete, not while others still race after a knock-out.</summary>
     public GameObject? resultsArea;
 
@@ -77,6 +80,10 @@ public sealed partial class RaceUI
     {
         var drift = driftpointcontroller;
         if (drift == null || player == null) return;
+        // Rewritten every frame of the results screen: the texts are made again only when a value changes.
+        var shown = (drift.totalDriftPoints, drift.bestDrift, drift.longestDrift, player.rank, player.totalRaceTime);
+        if (_shownDrift == shown) return;
+        _shownDrift = shown;
         var d = driftResults;
         SetText(d.totalPoints, "Total Points : " + Thousands(drift.totalDriftPoints));
         SetText(d.driftRaceTime, "Time : " + player.totalRaceTime);
@@ -86,6 +93,8 @@ public sealed partial class RaceUI
         Enable(d.silver, player.rank == 2);
         Enable(d.bronze, player.rank > 2);
     }
+
+    [NonSerialized] private (float, float, float, int, string)? _shownDrift;
 
     private static void Enable(Image? image, bool on)
     {
@@ -186,6 +195,7 @@ public sealed partial class RaceUI
     {
         if (summary) ShowBalanceAndStage();
         Show(endSummaryPanel, summary);
+        Show(rewardGroup, !string.IsNullOrEmpty(rewardTexts.RacePosTxt?.text));
         Show(resultsArea, tables);
     }
 }
