@@ -66,7 +66,7 @@ public partial class RacerName : Behaviour
         if (racerPosition != null && rank != _shownRank)
         {
             _shownRank = rank;
-            racerPosition.text = rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            racerPosition.text = PlaceText(rank);
         }
         if (racerName != null && target_stats != null && racerName.text != target_stats.racerDetails.racerName)
             racerName.text = target_stats.racerDetails.racerName;
@@ -79,5 +79,18 @@ public partial class RacerName : Behaviour
     }
 
     /// <summary>The distance as the label writes it: whole metres and "M", 12.9 reads "12M".</summary>
-    public static string DistanceText(float distance) => ((int)distance).ToString(System.Globalization.CultureInfo.InvariantCulture) + "M";
+    public static string DistanceText(float distance)
+    {
+        int whole = (int)distance;
+        if (whole >= 0 && whole < Metres.Length) return Metres[whole] ??= Text(whole) + "M";
+        return Text(whole) + "M";
+    }
+
+    private static string Text(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // A label rewrites its distance whenever a whole metre passes; the texts near enough to show are made once.
+    private static readonly string?[] Metres = new string?[256];
+    private static readonly string?[] Places = new string?[64];
+
+    private static string PlaceText(int rank) => rank >= 0 && rank < Places.Length ? Places[rank] ??= Text(rank) : Text(rank);
 }
