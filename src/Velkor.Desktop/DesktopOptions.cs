@@ -92,7 +92,7 @@ public sealed class DesktopOptions
                     if (!TakeText(args, ref i, out string scene, out error)) return null;
                     if (scene is not ("demo" or "axes"))
                     {
-                        error = $"unknown scene '{scene}' (demo or axes)";
+                        error = $"--scene takes demo or axes, not '{scene}'";
                         return null;
                     }
                     o.Scene = scene;
@@ -101,6 +101,11 @@ public sealed class DesktopOptions
                     error = $"unknown option '{a}'";
                     return null;
             }
+        }
+        if (args.Contains("--frames") && o.ScreenshotPath == null)
+        {
+            error = "--frames goes with --screenshot FILE";
+            return null;
         }
         return o;
     }
@@ -115,6 +120,11 @@ public sealed class DesktopOptions
             return false;
         }
         value = args[++i];
+        if (value.Trim().Length == 0)
+        {
+            error = $"{args[i - 1]} needs a value, not an empty one";
+            return false;
+        }
         return true;
     }
 

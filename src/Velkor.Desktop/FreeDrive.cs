@@ -34,11 +34,13 @@ public sealed class FreeDrive
         {
             switch (args[i])
             {
-                case "--drive" when i + 1 < args.Length:
-                    drive = new FreeDrive { vehicle = args[++i] };
+                case "--drive":
+                    if (!TakeName(args, ref i, "a vehicle name", out string name, out error)) return Refuse(args, out rest);
+                    drive = new FreeDrive { vehicle = name };
                     break;
-                case "--track" when i + 1 < args.Length:
-                    track = args[++i];
+                case "--track":
+                    if (!TakeName(args, ref i, "a track name", out string trackName, out error)) return Refuse(args, out rest);
+                    track = trackName;
                     break;
                 case "--autodrift":
                     autoDrift = true;
@@ -51,8 +53,8 @@ public sealed class FreeDrive
         rest = left.ToArray();
         if (drive == null)
         {
-            // The track and the self-driving switch belong to free drive; alone they are passed on.
             rest = args;
+            if (track != null || autoDrift) error = "--track and --autodrift go with --drive VEHICLE";
             return null;
         }
         drive.track = track;
@@ -60,29 +62,43 @@ public sealed class FreeDrive
         return drive.Validate(out error) ? drive : null;
     }
 
-    private bool Validate(out string error)
+    private static FreeDrive? Refuse(string[] args, out string[] rest)
     {
+        rest = args;
+        return null;
+    }
+
+    private static bool TakeName(string[] args, ref int i, string what, out string value, out string error)
+    {
+        value = "";
         error = "";
         try
         {
-            var vehicles = VehicleCatalog.Load();
-            if (vehicles.Find(vehicle) == null)
-            {
-                error = $"no vehicle named {vehicle}; the vehicles are {string.Join(", ", vehicles.Vehicles.Select(v => v.ResourceName))}";
-                return false;
-            }
-            if (track != null && !TrackCatalog.SceneNames().Contains(track))
-            {
-                error = $"no track named {track}; the tracks are {string.Join(", ", TrackCatalog.SceneNames())}";
-                return false;
-            }
+            value = CommandLine.Value(args, ref i, what);
             return true;
         }
-        catch (ContentException e)
+        catch (UsageException e)
         {
             error = e.Message;
             return false;
         }
+    }
+
+    private bool Validate(out string error)
+    {
+        error = "";
+        var vehicles = VehicleCatalog.Load();
+        if (vehicles.Find(vehicle) == null)
+        {
+            error = $"--drive: no vehicle named {vehicle}; the vehicles are {string.Join(", ", vehicles.Vehicles.Select(v => v.ResourceName))}";
+            return false;
+        }
+        if (track != null && !TrackCatalog.SceneNames().Contains(track))
+        {
+            error = $"--track: no track named {track}; the tracks are {string.Join(", ", TrackCatalog.SceneNames())}";
+            return false;
+        }
+        return true;
     }
 
     public SceneDefinition Definition() => FreeDriveScene.Definition(vehicle, track, autoDrift);

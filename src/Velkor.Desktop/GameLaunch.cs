@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velkor.Content;
+using Velkor.Content.Menu;
 using Velkor.Simulation;
 using Velkor.Platform;
 
@@ -40,69 +41,58 @@ public sealed class GameLaunch
         var launch = new GameLaunch();
         bool any = false;
         var left = new List<string>();
-        for (int i = 0; i < args.Length; i++)
+        bool vehicleGiven = false;
+        try
         {
-            string a = args[i];
-            string? Next() => i + 1 < args.Length ? args[++i] : null;
-            switch (a)
+            for (int i = 0; i < args.Length; i++)
             {
-                case "--level":
-                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 1)
-                    {
-                        error = "--level needs a level number from 1";
-                        rest = args;
-                        return null;
-                    }
-                    launch.level = n;
-                    any = true;
-                    break;
-                case "--vehicle":
-                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < 0)
-                    {
-                        error = "--vehicle needs a vehicle index from 0";
-                        rest = args;
-                        return null;
-                    }
-                    launch.vehicle = v;
-                    break;
-                case "--laps":
-                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int l) || l < 1 || l > 1000)
-                    {
-                        error = "--laps needs a number of laps from 1 to 1000";
-                        rest = args;
-                        return null;
-                    }
-                    launch.laps = l;
-                    break;
-                case "--decline-offer":
-                    launch.declineOffer = true;
-                    break;
-                case "--pause-after":
-                case "--knock-out-after":
-                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s < 0f)
-                    {
-                        error = $"{a} needs a number of seconds from 0";
-                        rest = args;
-                        return null;
-                    }
-                    if (a == "--pause-after") launch.pauseAfter = s;
-                    else launch.knockOutAfter = s;
-                    break;
-                case "--autoplay":
-                    launch.autoplay = true;
-                    break;
-                case "--preview-track":
-                    launch.previewTrack = Next();
-                    any = true;
-                    break;
-                case "--preview-vehicle":
-                    launch.previewVehicle = Next();
-                    any = true;
-                    break;
-                default:
-                    left.Add(a);
-                    break;
+                switch (args[i])
+                {
+                    case "--level":
+                        launch.level = CommandLine.Count(args, ref i, 1, "a level number from 1");
+                        any = true;
+                        break;
+                    case "--vehicle":
+                        launch.vehicle = CommandLine.Count(args, ref i, 0, "a vehicle index from 0");
+                        vehicleGiven = true;
+                        break;
+                    case "--laps":
+                        launch.laps = CommandLine.Int(args, ref i, 1, 1000);
+                        break;
+                    case "--decline-offer":
+                        launch.declineOffer = true;
+                        break;
+                    case "--pause-after":
+                        launch.pauseAfter = CommandLine.Float(args, ref i, 0f, 3600f);
+                        break;
+                    case "--knock-out-after":
+                        launch.knockOutAfter = CommandLine.Float(args, ref i, 0f, 3600f);
+                        break;
+                    case "--autoplay":
+                        launch.autoplay = true;
+                        break;
+                    case "--preview-track":
+                        launch.previewTrack = CommandLine.Value(args, ref i, "a track name");
+                        any = true;
+                        break;
+                    case "--preview-vehicle":
+                        launch.previewVehicle = CommandLine.Value(args, ref i, "a vehicle name");
+                        any = true;
+                        break;
+                    default:
+                        left.Add(args[i]);
+                        break;
+                }
             }
+            int places = (launch.level != null || launch.autoplay ? 1 : 0) + (launch.previewTrack != null ? 1 : 0) + (launch.previewVehicle != null ? 1 : 0);
+            if (places > 1) throw new UsageException("--level, --preview-track and --preview-vehicle each open a different scene; give one");
+            if (vehicleGiven && launch.level == null && !launch.autoplay) throw new UsageException("--vehicle goes with --level N or --autoplay");
+        }
+        catch (UsageException e)
+        {
+            error = e.Message;
+            rest = args;
+            return null;
         }
         rest = left.ToArray();
         if (!any && launch.autoplay)
@@ -117,28 +107,26 @@ public sealed class GameLaunch
     public bool Validate(out string error)
     {
         error = "";
-        try
+        if (previewVehicle != null && VehicleCatalog.Load().Find(previewVehicle) == null)
         {
-            if (previewVehicle != null && VehicleCatalog.Load().Find(previewVehicle) == null)
-            {
-                var names = VehicleCatalog.Load().Vehicles.Select(v => v.ResourceName);
-                error = $"no vehicle named {previewVehicle}; the vehicles are {string.Join(", ", names)}";
-                return false;
-            }
-            if (previewTrack != null && !TrackCatalog.SceneNames().Contains(previewTrack))
-            {
-                error = $"no track named {previewTrack}; the tracks are {string.Join(", ", TrackCatalog.SceneNames())}";
-                return false;
-            }
-            if (level != null && level > LevelCatalog.Load().Count)
-            {
-                error = $"there are levels 1 to {LevelCatalog.Load().Count}";
-                return false;
-            }
+            var names = VehicleCatalog.Load().Vehicles.Select(v => v.ResourceName);
+            error = $"--preview-vehicle: no vehicle named {previewVehicle}; the vehicles are {string.Join(", ", names)}";
+            return false;
         }
-        catch (ContentException e)
+        if (previewTrack != null && !TrackCatalog.SceneNames().Contains(previewTrack))
         {
-            error = e.Message;
+            error = $"--preview-track: no track named {previewTrack}; the tracks are {string.Join(", ", TrackCatalog.SceneNames())}";
+            return false;
+        }
+        if (level != null && level > LevelCatalog.Load().Count)
+        {
+            error = $"--level takes a level from 1 to {LevelCatalog.Load().Count}, not '{level}'";
+            return false;
+        }
+        int vehicles = vehicle > 0 ? VehicleCatalog.Load().Vehicles.Count : 1;
+        if (vehicle >= vehicles)
+        {
+            error = $"--vehicle takes a vehicle from 0 to {vehicles - 1}, not '{vehicle}'";
             return false;
         }
         return true;
@@ -161,7 +149,8 @@ public sealed class GameLaunch
         var levels = LevelCatalog.Load();
         int n = Math.Clamp(level ?? 1, 1, levels.Count);
         var record = levels[n - 1];
-        var content = GameContent.CreateRaceContent();
+        // The menu's own race content, so the races the menu starts after this one are the same.
+        var content = MenuContent.Race;
         if (autoplay) content.configureRace += _ => new GameObject("Autoplay").AddComponent<Autoplay>();
         if (declineOffer || pauseAfter >= 0f || knockOutAfter >= 0f)
             content.configureRace += _ =>
@@ -171,13 +160,7 @@ public sealed class GameLaunch
                 director.pauseAfter = pauseAfter;
                 director.knockOutAfter = knockOutAfter;
             };
-        // Every race scene and a stand-in for the menu, so the race end's actions lead somewhere.
-        GameScenes.RegisterRaceScenes(content);
-        SceneManager.Register(MenuStandIn.Definition(content, laps, () =>
-        {
-            RaceHandOff.Prepare(record, vehicle, content, laps: laps);
-            return SceneManager.GetDefinition(record.sceneName)!;
-        }));
+        MenuContent.EnsureRaceScenes();
         RaceHandOff.Prepare(record, vehicle, content, laps: laps);
         return SceneManager.GetDefinition(record.sceneName)!;
     }

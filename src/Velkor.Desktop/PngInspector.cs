@@ -11,6 +11,8 @@ public static class PngInspector
 {
     private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
 
+    public const int MaxSide = 16384;
+
     public readonly record struct Summary(int Width, int Height, int Colours);
 
     /// <summary>Width, height and distinct colours (counted up to <paramref name="colourLimit"/>).</summary>
@@ -24,10 +26,11 @@ public static class PngInspector
         {
             int length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
             var type = System.Text.Encoding.ASCII.GetString(png, at + 4, 4);
-            if (length < 0 || at + 12 + length > png.Length) throw new InvalidDataException("truncated chunk");
+            if (length < 0 || at + 12L + length > png.Length) throw new InvalidDataException("truncated chunk");
             var data = png.AsSpan(at + 8, length);
             if (type == "IHDR")
             {
+                if (length < 13) throw new InvalidDataException("the picture header is cut short");
                 width = BinaryPrimitives.ReadInt32BigEndian(data);
                 height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
                 if (data[8] != 8 || data[12] != 0) throw new InvalidDataException("only 8-bit, non-interlaced pictures are read");
@@ -51,6 +54,8 @@ public static class PngInspector
             at += 12 + length;
         }
         if (width <= 0 || height <= 0) throw new InvalidDataException("no picture header");
+        // Larger than any window: a damaged header, not a picture worth allocating for.
+        if (width > MaxSide || height > MaxSide) throw new InvalidDataException($"a {width}x{height} picture is larger than {MaxSide} pixels a side");
 
         compressed.Position = 0;
         using var inflate = new ZLibStream(compressed, CompressionMode.Decompress);
@@ -62,7 +67,14 @@ public static class PngInspector
         {
             int filter = inflate.ReadByte();
             if (filter < 0) throw new InvalidDataException("picture data ends early");
-            inflate.ReadExactly(row);
+            try
+            {
+                inflate.ReadExactly(row);
+            }
+            catch (EndOfStreamException)
+            {
+                throw new InvalidDataException("picture data ends early");
+            }
             Unfilter(filter, row, previous, channels);
             for (int x = 0; x < width && colours.Count < colourLimit; x++)
             {

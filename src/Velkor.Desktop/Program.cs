@@ -1,4 +1,6 @@
 using System.Reflection;
+using Velkor.Content;
+using Velkor.Content.Startup;
 using Velkor.Platform;
 using Velkor.Platform.Raylib;
 
@@ -8,11 +10,42 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         // Before anything hashes: a seeded race must come out the same in every run of the game.
         HashSeed.Pin();
+        // Whatever the command line, the files or the devices: a message and an exit code, never a stack trace.
+        try
+        {
+            return Start(args, started);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"velkor: {e.Message}");
+            return ExitCodes.Usage;
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"velkor: {e.Message}");
+            return ExitCodes.BadData;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"velkor: the game failed: {e}");
+            return ExitCodes.Internal;
+        }
+    }
+
+    private static int Start(string[] args, long started)
+    {
         if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..]);
         var drive = FreeDrive.Extract(args, out args, out string error);
         if (drive == null && error.Length > 0)
+        {
+            Console.Error.WriteLine($"velkor: {error}");
+            return 64;
+        }
+        string? menuView = MenuPreview.Extract(args, out args, out error);
+        if (error.Length > 0)
         {
             Console.Error.WriteLine($"velkor: {error}");
             return 64;
@@ -23,6 +56,8 @@ public static class Program
             Console.Error.WriteLine($"velkor: {error}");
             return 64;
         }
+        if (drive != null && (launch.IsSet || launch.autoplay))
+            throw new UsageException("--drive and --level, --autoplay or a preview each open a different scene; give one");
         var options = DesktopOptions.Parse(windowArgs, out error);
         if (options == null)
         {
@@ -32,7 +67,7 @@ public static class Program
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(DesktopOptions.Usage + GameLaunch.Usage + FreeDrive.Usage + SimulateCommand.Usage);
+            Console.WriteLine(DesktopOptions.Usage + GameLaunch.Usage + MenuPreview.Usage + FreeDrive.Usage + SimulateCommand.Usage);
             return 0;
         }
         if (options.CheckScreenshotPath != null) return CheckScreenshot(options.CheckScreenshotPath);
@@ -42,11 +77,31 @@ public static class Program
             return 0;
         }
 
+        // Every file a race reads, read before the window opens: a damaged one is a message and code 65.
+        _ = ContentCheck.All();
+        string why;
+        if (options.ScreenshotPath is { } shot)
+        {
+            if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Directory.Exists(shot))
+                throw new UsageException($"--screenshot takes the name of a .png file, not '{shot}'");
+            if (!CanWriteInto(Path.GetDirectoryName(Path.GetFullPath(shot))!, out why))
+                throw new UsageException($"--screenshot {shot}: the folder cannot be written ({why})");
+        }
+
         string dataDir = Path.GetFullPath(options.DataDirectory ?? UserFolders.DefaultDataDirectory);
         Log.AddSink(new ConsoleLogSink());
-        // With --data-dir everything lives there; otherwise the log goes to the user's state folder.
-        Log.AddSink(new FileLogSink(TimeProvider.System, options.DataDirectory != null ? Path.Combine(dataDir, "logs") : null));
-        PlayerPrefs.Configure(dataDir);
+        if (CanWriteInto(dataDir, out why))
+        {
+            // With --data-dir everything lives there; otherwise the log goes to the user's state folder.
+            Log.AddSink(new FileLogSink(TimeProvider.System, options.DataDirectory != null ? Path.Combine(dataDir, "logs") : null));
+            PlayerPrefs.Configure(dataDir);
+        }
+        else
+        {
+            Log.Warning($"The data folder {dataDir} cannot be written ({why}): nothing will be saved this run.");
+            UserFolders.SetDataDirectory(dataDir);
+            PlayerPrefs.ConfigureInMemory();
+        }
         Application.ProcessLauncher = SystemProcessLauncher.Instance;
         var settings = new WindowSettings
         {
@@ -65,10 +120,38 @@ public static class Program
         var window = new DesktopWindow(settings);
         return window.Run(host =>
         {
+            // Every way in can reach the menu: the race's end and pause actions load it by name.
+            GameScenes.RegisterFrontEnd();
             if (drive != null) host.Load(drive.Definition());
             else if (launch.IsSet) host.Load(launch.Definition());
-            else host.Load(options.Scene == "axes" ? AxesScene.Definition : DemoScene.Definition);
+            else if (options.Scene == "axes") host.Load(AxesScene.Definition);
+            else if (menuView != null) host.Load(MenuPreview.Definition(menuView));
+            else
+            {
+                GameStart.Log(started);
+                host.Load(StartupSceneBuilder.Definition);
+            }
         });
+    }
+
+    /// <summary>Makes the folder if need be and proves a file can be written there.</summary>
+    internal static bool CanWriteInto(string directory, out string problem)
+    {
+        problem = "";
+        try
+        {
+            Directory.CreateDirectory(directory);
+            string probe = Path.Combine(directory, $".velkor-write-{Environment.ProcessId}");
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            problem = e.Message;
+            return false;
+        }
     }
 
     private static int CheckScreenshot(string path)
@@ -89,6 +172,11 @@ public static class Program
         catch (InvalidDataException e)
         {
             Console.Error.WriteLine($"velkor: {path} is not a readable PNG: {e.Message}");
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"velkor: {path} cannot be read: {e.Message}");
             return 1;
         }
     }

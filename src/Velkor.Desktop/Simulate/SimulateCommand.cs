@@ -14,48 +14,69 @@ namespace Velkor.Desktop;
 public static class SimulateCommand
 {
     public const string Usage = """
-        Usage: velkor simulate --level N [--race-type T] [--laps L] [--opponents K] [--vehicle I] [--seed S] [--whole-field] [--json]
-               velkor simulate --all [--seeds K] [--own-type] [--whole-field] [--json]
+        Usage: velkor simulate --level N [--race-type T] [--laps L] [--opponents K] [--vehicle I] [--upgrades E,G,N] [--seed S]
+                               [--time-limit SECONDS] [--whole-field] [--json [--repeatable]]
+               velkor simulate --all [--seeds K] [--levels N,M,...] [--own-type] [--vehicle I] [--seed S]
+                               [--time-limit SECONDS] [--whole-field] [--json [--repeatable]]
           --all           every level under every race type its track has the markers for
           --own-type      with --all: each level under its own race type only
+          --levels LIST   with --all: only these level numbers
           --whole-field   after the player's race ends, run on until every racer still in it has finished
+          --repeatable    with --json: leave out wallSeconds and bytesPerFrame, which measure the machine,
+                          so two runs of one seed print the same bytes
+          --upgrades      engine, grip and nitro steps (0 to 3) stored for the player's vehicle, as the garage stores them
         """;
 
     public static int Run(IReadOnlyList<string> args)
     {
         var o = new SimulationOptions();
-        bool json = false, all = false, ownType = false;
+        bool json = false, all = false, ownType = false, help = false;
         int seeds = 1;
-        for (int i = 0; i < args.Count; i++)
+        List<int>? only = null;
+        _repeatable = false;
+        try
         {
-            string a = args[i];
-            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{a} needs a value");
-            try
+            for (int i = 0; i < args.Count; i++)
             {
-                switch (a)
+                switch (args[i])
                 {
-                    case "--level": o.level = ParseInt(Next()); break;
-                    case "--race-type": o.raceType = Enum.Parse<RaceType>(Next(), ignoreCase: true); break;
-                    case "--laps": o.laps = ParseInt(Next()); break;
-                    case "--opponents": o.opponents = ParseInt(Next()); break;
-                    case "--vehicle": o.vehicle = ParseInt(Next()); break;
-                    case "--seed": o.seed = ParseInt(Next()); break;
-                    case "--seeds": seeds = Math.Max(1, ParseInt(Next())); break;
-                    case "--time-limit": o.timeLimit = float.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--level": o.level = CommandLine.Count(args, ref i, 1, "a level number from 1"); break;
+                    case "--race-type": o.raceType = CommandLine.Enum<RaceType>(args, ref i); break;
+                    case "--laps": o.laps = CommandLine.Int(args, ref i, 1, 50); break;
+                    case "--opponents": o.opponents = CommandLine.Int(args, ref i, 0, LevelCatalog.MaxOpponents); break;
+                    case "--vehicle": o.vehicle = CommandLine.Count(args, ref i, 0, "a vehicle index from 0"); break;
+                    case "--seed": o.seed = CommandLine.Int(args, ref i, int.MinValue, int.MaxValue - 1000); break;
+                    case "--seeds": seeds = CommandLine.Int(args, ref i, 1, 1000); break;
+                    case "--time-limit": o.timeLimit = CommandLine.Float(args, ref i, 1, 86_400); break;
                     case "--json": json = true; break;
                     case "--whole-field": o.wholeField = true; break;
+                    case "--upgrades": o.upgrades = ParseUpgrades(CommandLine.Value(args, ref i, "engine,grip,nitro steps such as 3,0,1")); break;
                     case "--all": all = true; break;
                     case "--own-type": ownType = true; break;
-                    case "--help" or "-h": Console.WriteLine(Usage); return 0;
-                    default: throw new ArgumentException($"unknown option {a}");
+                    case "--levels": only = LevelList(args, ref i); break;
+                    case "--repeatable": _repeatable = true; break;
+                    case "--help" or "-h": help = true; break;
+                    default: throw new UsageException($"unknown option '{args[i]}'");
                 }
             }
-            catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
-            {
-                Console.Error.WriteLine($"velkor simulate: {e.Message}");
-                Console.Error.WriteLine(Usage);
-                return 64;
-            }
+            if (ownType && !all) throw new UsageException("--own-type goes with --all");
+            if (only != null && !all) throw new UsageException("--levels goes with --all; one race takes --level");
+            if (_repeatable && !json) throw new UsageException("--repeatable goes with --json");
+            if (seeds > 1 && !all) throw new UsageException("--seeds goes with --all; one race takes --seed");
+            if (all)
+                foreach (var one in (string[])["--level", "--race-type", "--laps", "--opponents"])
+                    if (args.Contains(one)) throw new UsageException($"{one} is for one race; --all runs every level under its race types");
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"velkor simulate: {e.Message}");
+            Console.Error.WriteLine(Usage);
+            return ExitCodes.Usage;
+        }
+        if (help)
+        {
+            Console.WriteLine(Usage);
+            return ExitCodes.Success;
         }
 
         // Everything but the results goes to standard error; the player's own store is never touched.
@@ -67,18 +88,74 @@ public static class SimulateCommand
         IReadOnlyList<LevelRecord> levels;
         try
         {
-            levels = LevelCatalog.Load();
+            // Every file a race reads, read once before the first race: a damaged one is a message, not a failed race.
+            levels = ContentCheck.All();
+            CheckAgainstContent(o, levels, all);
+            if (only != null)
+            {
+                int count = levels.Count;
+                foreach (int n in only)
+                    if (n > count) throw new UsageException($"--levels takes level numbers from 1 to {count}, not '{n}'");
+                levels = [.. levels.Where(l => only.Contains(l.Number))];
+            }
         }
         catch (ContentException e)
         {
             Console.Error.WriteLine($"velkor simulate: {e.Message}");
-            return 1;
+            return ExitCodes.BadData;
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"velkor simulate: {e.Message}");
+            return ExitCodes.Usage;
         }
 
         return all ? RunAll(levels, o, seeds, ownType, json) : RunOne(levels, o, json);
     }
 
-    private static int ParseInt(string s) => int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
+    private static bool _repeatable;
+
+    private static List<int> LevelList(IReadOnlyList<string> args, ref int i)
+    {
+        string name = args[i];
+        var list = new List<int>();
+        foreach (var part in CommandLine.Value(args, ref i, "level numbers such as 1,4,9").Split(','))
+        {
+            if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                throw new UsageException($"{name} takes level numbers from 1 separated by commas, not '{part}'");
+            if (!list.Contains(n)) list.Add(n);
+        }
+        return list;
+    }
+
+    /// <summary>The numbers and names that only the content can say are in range.</summary>
+    private static void CheckAgainstContent(SimulationOptions o, IReadOnlyList<LevelRecord> levels, bool all)
+    {
+        int vehicles = VehicleCatalog.Load().Vehicles.Count;
+        if (o.vehicle >= vehicles) throw new UsageException($"--vehicle takes a vehicle from 0 to {vehicles - 1}, not '{o.vehicle}'");
+        if (all) return;
+        if (o.level > levels.Count) throw new UsageException($"--level takes a level from 1 to {levels.Count}, not '{o.level}'");
+        if (o.raceType is { } type)
+        {
+            var allowed = RaceTypesOf(levels[o.level - 1]);
+            if (!allowed.Contains(type))
+                throw new UsageException($"--race-type {type}: level {o.level}'s track has no markers for it; it takes {string.Join(", ", allowed)}");
+        }
+    }
+
+    // "3,0,1": engine, grip and nitro steps.
+    private static int[] ParseUpgrades(string s)
+    {
+        var parts = s.Split(',');
+        if (parts.Length != 3) throw new UsageException("--upgrades needs three steps, engine,grip,nitro (0 to 3 each), such as 3,0,1");
+        var steps = new int[3];
+        for (int k = 0; k < 3; k++)
+        {
+            if (!int.TryParse(parts[k], NumberStyles.None, CultureInfo.InvariantCulture, out steps[k]) || steps[k] > VehicleUpgrades.MaxLevel)
+                throw new UsageException($"--upgrades steps are 0 to {VehicleUpgrades.MaxLevel}, not '{parts[k]}'");
+        }
+        return steps;
+    }
 
     private static SimulationResult Simulate(LevelRecord level, SimulationOptions o)
     {
@@ -91,11 +168,6 @@ public static class SimulateCommand
 
     private static int RunOne(IReadOnlyList<LevelRecord> levels, SimulationOptions o, bool json)
     {
-        if (o.level < 1 || o.level > levels.Count)
-        {
-            Console.Error.WriteLine($"velkor simulate: there are levels 1 to {levels.Count}");
-            return 64;
-        }
         var result = Simulate(levels[o.level - 1], o);
         if (json)
         {
@@ -210,16 +282,24 @@ public static class SimulateCommand
         w.WriteString("playerResult", r.playerResult);
         w.WriteNumber("playerPosition", r.playerPosition);
         SimulateReport.WriteMoney(w, r);
+        w.WriteStartObject("playerUpgrades");
+        w.WriteNumber("engine", r.playerUpgrades[0]);
+        w.WriteNumber("grip", r.playerUpgrades[1]);
+        w.WriteNumber("nitro", r.playerUpgrades[2]);
+        w.WriteEndObject();
+        w.WriteNumber("playerTopSpeedKph", Math.Round(r.playerTopSpeedKph, 1));
         w.WriteNumber("simulatedSeconds", Math.Round(r.simulatedSeconds, 3));
-        w.WriteNumber("wallSeconds", Math.Round(r.wallSeconds, 3));
+        if (!_repeatable) w.WriteNumber("wallSeconds", Math.Round(r.wallSeconds, 3));
         w.WriteNumber("physicsSteps", r.physicsSteps);
-        w.WriteNumber("bytesPerFrame", Math.Round(r.bytesPerFrame, 1));
+        if (!_repeatable) w.WriteNumber("bytesPerFrame", Math.Round(r.bytesPerFrame, 1));
         w.WriteEndObject();
     }
 
     private static void PrintTable(SimulationResult r)
     {
         Console.WriteLine($"Level {r.level}: {r.sceneName}, {r.raceType} — player {r.playerResult}, position {r.playerPosition}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Player's vehicle: {VehicleUpgrades.Describe(r.playerUpgrades[0], r.playerUpgrades[1], r.playerUpgrades[2])}; top speed {r.playerTopSpeedKph:0.0} km/h"));
         Console.WriteLine($"{"Pos",3}  {"Name",-18} {"Vehicle",-18} {"Total",9} {"Best lap",9}  {"State",-11} Respawns");
         foreach (var x in r.racers)
         {

@@ -1,36 +1,41 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Velkor.Platform.Raylib;
 
 /// <summary>
-/// The platform's voices played on the sound device. Every voice is a stream fed from its clip's
-/// samples a little ahead of the ear, so it can start anywhere in the clip and loop without a gap;
-/// volume, pan and pitch follow the platform each frame. Streams are kept and reused. Without a
-/// device the backend is never installed and the game runs silent.
+/// The platform's voices played on the sound device through one stream. Our mixer fills a ring
+/// once per frame; the device's own thread takes from it through the stream's callback, so the
+/// game's thread never waits on the library's audio lock. A device that turns out never to wait
+/// for its sound is closed again and the game runs silent. Without a device the backend is never
+/// installed and the game runs silent too.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    /// <summary>
-    /// Sample frames per half of a stream's double buffer, about 90 ms: more than any device period,
-    /// so the library never makes its halves larger than what is fed into them.
-    /// </summary>
-    public const int ChunkFrames = 4096;
+    public const int SampleRate = 44100;
 
-    private sealed class Voice
-    {
-        public int Id;
-        public AudioClip Clip = null!;
-        public Rl.AudioStream Stream;
-        public int Channels, Frequency;
-        public StreamFeed Feed;
-        public bool Paused;
-        public float LastPitch = -1f, LastVolume = -1f, LastPan = -2f;
-    }
+    /// <summary>About 0.37 s: more than the mixer ever keeps ahead.</summary>
+    private const int RingFrames = 16384;
 
-    private readonly Dictionary<int, Voice> _voices = new();
-    private readonly List<Voice> _spare = new();
-    private readonly float[] _chunk = new float[ChunkFrames * 2];
+    /// <summary>The ring the device's thread reads; the library's callback carries no context of its own.</summary>
+    private static AudioRing? _playing;
+
+    private readonly RingDevice _device;
+    private readonly AudioMixer _mixer;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private Rl.AudioStream _stream;
+    private double _last;
+    private bool _open = true;
 
     private RaylibAudioBackend()
     {
+        _device = new RingDevice(new AudioRing(RingFrames));
+        _mixer = new AudioMixer(_device);
+        _playing = _device.Ring;
+        _stream = LoadAudioStream(SampleRate, 32, 2);
+        SetAudioStreamCallback(_stream, &Fill);
+        PlayAudioStream(_stream);
     }
 
     /// <summary>Opens the sound device; null (and one line in the log) when there is none.</summary>
@@ -42,118 +47,67 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             Log.Warning("No sound device could be opened; the game runs silent");
             return null;
         }
-        SetAudioStreamBufferSizeDefault(ChunkFrames);
         return new RaylibAudioBackend();
     }
 
-    public int PlayingVoices => _voices.Count;
+    /// <summary>Whether sound still reaches a device.</summary>
+    public bool IsOpen => _open;
 
     public void StartVoice(int voiceId, AudioClip clip, in AudioVoiceState state)
     {
-        if (_voices.TryGetValue(voiceId, out var old)) Release(old);
-        if (clip.samples == 0 || clip.channels > 2) return;
-        var v = Take(clip.frequency, clip.channels);
-        v.Id = voiceId;
-        v.Clip = clip;
-        v.Feed.Start(state.position, clip.frequency, clip.samples, state.loop);
-        v.LastPitch = v.LastVolume = -1f;
-        v.LastPan = -2f;
-        _voices[voiceId] = v;
-        Apply(v, state);
-        // Both halves of the buffer filled before it starts, so it never begins with a gap.
-        Push(v);
-        Push(v);
-        PlayAudioStream(v.Stream);
-        v.Paused = false;
-        if (state.paused || state.rate <= 0f)
-        {
-            PauseAudioStream(v.Stream);
-            v.Paused = true;
-        }
+        if (_open) _mixer.StartVoice(voiceId, clip, state);
     }
 
     public void UpdateVoice(int voiceId, in AudioVoiceState state)
     {
-        if (!_voices.TryGetValue(voiceId, out var v)) return;
-        v.Feed.Loop = state.loop;
-        bool hold = state.paused || state.rate <= 0f;
-        if (hold != v.Paused)
-        {
-            if (hold) PauseAudioStream(v.Stream);
-            else ResumeAudioStream(v.Stream);
-            v.Paused = hold;
-        }
-        Apply(v, state);
-        // The feed leads the ear by up to two halves, plus a frame's worth.
-        v.Feed.Follow(state.position, v.Clip.frequency, v.Clip.samples, ChunkFrames * 3L, ChunkFrames / 2);
-        while (!v.Paused && IsAudioStreamProcessed(v.Stream) && Push(v)) { }
+        if (_open) _mixer.UpdateVoice(voiceId, state);
     }
 
     public void StopVoice(int voiceId)
     {
-        if (_voices.TryGetValue(voiceId, out var v)) Release(v);
+        if (_open) _mixer.StopVoice(voiceId);
     }
 
-    /// <summary>Once per frame: tops up every stream. A drained one plays silence until the platform stops its voice.</summary>
+    /// <summary>Once per frame: the next stretch of sound mixed and handed to the device.</summary>
     public void Pump()
     {
-        foreach (var v in _voices.Values)
-            if (!v.Paused)
-                while (IsAudioStreamProcessed(v.Stream) && Push(v)) { }
+        if (!_open) return;
+        double now = _clock.Elapsed.TotalSeconds;
+        _mixer.Pump(now - _last);
+        _last = now;
+        if (!_mixer.NeverBlocks) return;
+        // Its thread spins without rest; closing it gives that core back.
+        Close();
+        if (ReferenceEquals(AudioOutput.backend, this)) AudioOutput.backend = NullAudioBackend.Instance;
     }
 
-    private void Apply(Voice v, in AudioVoiceState state)
+    private void Close()
     {
-        float pitch = Math.Clamp(state.rate > 0f ? state.rate : state.pitch, 0.05f, 4f);
-        float volume = Math.Clamp(state.gain, 0f, 1f);
-        // The device mixes pan 1 fully into the left channel and 0 into the right.
-        float pan = Math.Clamp(0.5f - 0.5f * state.pan, 0f, 1f);
-        if (pitch != v.LastPitch) SetAudioStreamPitch(v.Stream, v.LastPitch = pitch);
-        if (volume != v.LastVolume) SetAudioStreamVolume(v.Stream, v.LastVolume = volume);
-        if (pan != v.LastPan) SetAudioStreamPan(v.Stream, v.LastPan = pan);
-    }
-
-    /// <summary>Fills one half of the stream's buffer; false when there was nothing left to give.</summary>
-    private bool Push(Voice v)
-    {
-        int written = v.Feed.Fill(v.Clip.data, v.Channels, v.Clip.samples, _chunk, ChunkFrames);
-        if (written == 0) return false;
-        // A short last chunk is padded with silence by the device.
-        fixed (float* p = _chunk) UpdateAudioStream(v.Stream, p, written);
-        return true;
-    }
-
-    private Voice Take(int frequency, int channels)
-    {
-        for (int i = _spare.Count - 1; i >= 0; i--)
-        {
-            var s = _spare[i];
-            if (s.Frequency != frequency || s.Channels != channels) continue;
-            _spare.RemoveAt(i);
-            return s;
-        }
-        return new Voice
-        {
-            Stream = LoadAudioStream((uint)frequency, 32, (uint)channels),
-            Frequency = frequency,
-            Channels = channels,
-        };
-    }
-
-    private void Release(Voice v)
-    {
-        StopAudioStream(v.Stream);
-        _voices.Remove(v.Id);
-        v.Clip = null!;
-        _spare.Add(v);
-    }
-
-    public void Dispose()
-    {
-        foreach (var v in _voices.Values) UnloadAudioStream(v.Stream);
-        foreach (var v in _spare) UnloadAudioStream(v.Stream);
-        _voices.Clear();
-        _spare.Clear();
+        if (!_open) return;
+        _open = false;
+        StopAudioStream(_stream);
+        UnloadAudioStream(_stream);
         CloseAudioDevice();
+        _playing = null;
+    }
+
+    public void Dispose() => Close();
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
+    {
+        var out_ = new Span<float>(buffer, (int)frames * 2);
+        var ring = _playing;
+        if (ring != null) ring.Read(out_);
+        else out_.Clear();
+    }
+
+    /// <summary>The device as the mixer sees it: what it wrote, and how far the device's thread has read.</summary>
+    private sealed class RingDevice(AudioRing ring) : IAudioStreamDevice
+    {
+        public AudioRing Ring { get; } = ring;
+        public int SampleRate => RaylibAudioBackend.SampleRate;
+        public long FramesPlayed => Ring.FramesRead;
+        public void Write(ReadOnlySpan<float> stereo) => Ring.Write(stereo);
     }
 }

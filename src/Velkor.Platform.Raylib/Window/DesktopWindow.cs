@@ -9,8 +9,11 @@ namespace Velkor.Platform.Raylib;
 /// </summary>
 public sealed class DesktopWindow
 {
-    /// <summary>Exit code when no window can be opened.</summary>
+    /// <summary>Exit code when no display is named at all.</summary>
     public const int NoDisplayExitCode = 2;
+
+    /// <summary>Exit code when a display is named but cannot be used: it does not answer, or has no OpenGL 3.3.</summary>
+    public const int UnusableDisplayExitCode = 69;
 
     private const int WarmUpFrames = 60;
 
@@ -26,22 +29,27 @@ public sealed class DesktopWindow
     /// </summary>
     public int Run(Action<RealtimeHost> start)
     {
-        if (!DisplayCheck.TryFindDisplay(out var problem))
+        using (var display = DisplayCheck.Open())
         {
-            Console.Error.WriteLine($"velkor: cannot open a window: {problem}. Start it from a desktop session, or under a virtual screen (xvfb-run).");
-            return NoDisplayExitCode;
-        }
+            if (!display.Ready)
+            {
+                Console.Error.WriteLine(display.Status == DisplayStatus.NoDisplay
+                    ? $"velkor: cannot open a window: {display.Problem}. Start it from a desktop session, or under a virtual screen (xvfb-run)."
+                    : $"velkor: cannot open a window: {display.Problem}.");
+                return display.Status == DisplayStatus.NoDisplay ? NoDisplayExitCode : UnusableDisplayExitCode;
+            }
 
-        NativeLog.Attach();
-        var flags = Rl.ConfigFlags.ResizableWindow;
-        if (_settings.Antialiasing) flags |= Rl.ConfigFlags.Msaa4xHint;
-        if (_settings.VSync && _settings.BenchmarkFrames == 0) flags |= Rl.ConfigFlags.VSyncHint;
-        SetConfigFlags(flags);
-        InitWindow(Math.Max(320, _settings.Width), Math.Max(240, _settings.Height), _settings.Title);
-        if (!IsWindowReady())
-        {
-            Console.Error.WriteLine("velkor: the window or its OpenGL 3.3 context could not be created.");
-            return NoDisplayExitCode;
+            NativeLog.Attach();
+            var flags = Rl.ConfigFlags.ResizableWindow;
+            if (_settings.Antialiasing) flags |= Rl.ConfigFlags.Msaa4xHint;
+            if (_settings.VSync && _settings.BenchmarkFrames == 0) flags |= Rl.ConfigFlags.VSyncHint;
+            SetConfigFlags(flags);
+            InitWindow(Math.Max(320, _settings.Width), Math.Max(240, _settings.Height), _settings.Title);
+            if (!IsWindowReady())
+            {
+                Console.Error.WriteLine("velkor: the window or its OpenGL 3.3 context could not be created.");
+                return UnusableDisplayExitCode;
+            }
         }
 
         try
@@ -66,7 +74,7 @@ public sealed class DesktopWindow
         if (!renderer.ProgramsValid)
         {
             Console.Error.WriteLine("velkor: the graphics card refused the shaders (OpenGL 3.3 is needed).");
-            return 1;
+            return UnusableDisplayExitCode;
         }
         using var frontEnd = new FrontEnd(renderer, _settings.Sound);
 
@@ -105,15 +113,16 @@ public sealed class DesktopWindow
             frame++;
             if (frame == screenshotFrame)
             {
-                bool saved = ScreenCapture.SavePng(_settings.ScreenshotPath!);
-                Console.WriteLine(saved ? $"screenshot: {_settings.ScreenshotPath}" : $"velkor: could not write {_settings.ScreenshotPath}");
+                bool saved = ScreenCapture.SavePng(_settings.ScreenshotPath!, out string problem);
+                if (saved) Console.WriteLine($"screenshot: {_settings.ScreenshotPath} (scene {SceneManager.GetActiveScene().name})");
+                else Console.Error.WriteLine($"velkor: could not write the screenshot {_settings.ScreenshotPath}: {problem}");
                 exitCode = saved ? 0 : 1;
             }
             else if (frontEnd.ScreenshotRequested)
             {
                 var path = ScreenCapture.TimestampedPath(_settings.ScreenshotDirectory);
-                if (ScreenCapture.SavePng(path)) Log.Info($"Screenshot saved to {path}");
-                else Log.Warning($"Could not save a screenshot to {path}");
+                if (ScreenCapture.SavePng(path, out string problem)) Log.Info($"Screenshot saved to {path}");
+                else Log.Warning($"Could not save a screenshot to {path}: {problem}");
             }
             EndDrawing();
             renderer.EndFrame();

@@ -22,7 +22,7 @@ internal sealed class FrontEnd : IDisposable
     public bool ScreenshotRequested { get; private set; }
 
     /// <summary>Whether sounds reach a device.</summary>
-    public bool HasSound => _audio != null;
+    public bool HasSound => _audio is { IsOpen: true };
 
     /// <summary>Hooks the devices into the fresh engine.</summary>
     public void Attach()

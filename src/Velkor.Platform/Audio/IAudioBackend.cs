@@ -2,8 +2,8 @@ namespace Velkor.Platform;
 
 /// <summary>
 /// The sound device as the platform sees it. Voice ids are unique for the run. The platform
-/// calls these once per frame, after the updates; a backend that keeps its own position should
-/// follow <see cref="AudioVoiceState.position"/> when it drifts.
+/// calls these once per frame, after the updates. Nothing flows back: the play positions the game
+/// reads are the platform's own, so a race runs the same whatever the device does.
 /// </summary>
 public interface IAudioBackend
 {

@@ -150,6 +150,6 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
         }
         _writer = null;
-        Console.Error.WriteLine($"error: the log file {FilePath} cannot be written ({e.Message}); file logging is off");
+        Console.Error.WriteLine($"warning: the log file {FilePath} cannot be written ({e.Message}); file logging is off");
     }
 }

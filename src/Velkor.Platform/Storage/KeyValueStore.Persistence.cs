@@ -13,6 +13,7 @@ public sealed partial class KeyValueStore
     // After a failed write, the frame loop waits for the next change before trying again.
     private bool _retryBlocked;
     private bool _failureReported;
+    private bool _backupFailureReported;
 
     // The file on disk is damaged and could not be moved aside: the next write must not turn it into the backup.
     private bool _mainUnsafe;
@@ -34,9 +35,22 @@ public sealed partial class KeyValueStore
         lock (_gate) return !_dirty || WriteFile();
     }
 
-    // The write never leaves a half file under the store's name: the new content goes to a
-    // temporary file that is forced to disk, the current file becomes the backup, and a rename
-    // puts the new one in place. Killed at any point, the store's name holds an old or new copy.
+    /// <summary>The moments of a write, for the tests that kill a writer at each of them.</summary>
+    internal enum WriteStep
+    {
+        TempWritten,
+        BackupLinked,
+        BackupReplaced,
+        MainReplaced,
+    }
+
+    /// <summary>Called at every moment of every write; null outside the crash tests.</summary>
+    internal static Action<WriteStep>? StepReached;
+
+    // The write never leaves a half file under the store's name, and a backup exists at every
+    // instant once there is one: the new content goes to a temporary file that is forced to disk,
+    // the current file gets a second name beside the old backup, that name replaces the old backup
+    // in one rename, and a last rename puts the new file in place.
     private bool WriteFile()
     {
         _buffer ??= new ArrayBufferWriter<byte>(4096);
@@ -56,22 +70,10 @@ public sealed partial class KeyValueStore
                 stream.Write(_buffer.WrittenSpan);
                 stream.Flush(flushToDisk: true);
             }
-            if (!_mainUnsafe && File.Exists(main))
-            {
-                try
-                {
-                    File.Replace(temp, main, BackupPath, ignoreMetadataErrors: true);
-                }
-                catch (FileNotFoundException)
-                {
-                    // The file went away between the check and the swap: nothing left to back up.
-                    File.Move(temp, main, overwrite: true);
-                }
-            }
-            else
-            {
-                File.Move(temp, main, overwrite: true);
-            }
+            StepReached?.Invoke(WriteStep.TempWritten);
+            if (!_mainUnsafe && File.Exists(main)) ReplaceBackup(main);
+            File.Move(temp, main, overwrite: true);
+            StepReached?.Invoke(WriteStep.MainReplaced);
             _mainUnsafe = false;
             _dirty = false;
             _retryBlocked = false;
@@ -91,10 +93,40 @@ public sealed partial class KeyValueStore
         }
     }
 
+    // The current file becomes the backup without the old backup ever going first. A backup that
+    // cannot be replaced keeps the older copy: the store itself must still be saved.
+    private void ReplaceBackup(string main)
+    {
+        string next = NextBackupPath!;
+        TryDelete(next);
+        try
+        {
+            if (!HardLink.TryCreate(main, next)) File.Copy(main, next, overwrite: true);
+            StepReached?.Invoke(WriteStep.BackupLinked);
+            File.Move(next, BackupPath!, overwrite: true);
+            StepReached?.Invoke(WriteStep.BackupReplaced);
+        }
+        catch (FileNotFoundException)
+        {
+            // The file went away between the check and the link: nothing to back up.
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(next);
+            if (!_backupFailureReported)
+            {
+                _backupFailureReported = true;
+                Log.Warning($"The store's backup {BackupPath} cannot be replaced ({e.Message}); the older backup is kept.");
+            }
+        }
+    }
+
     private void Load()
     {
         // A temporary file is a write that never finished; the store's name holds the last complete one.
         TryDelete(TempPath!);
+        // A backup-to-be is only a second name of the store's file.
+        TryDelete(NextBackupPath!);
 
         string main = FilePath!, backup = BackupPath!;
         var mainState = ReadInto(main, _values, out string mainProblem);

@@ -32,6 +32,7 @@ public sealed partial class KeyValueStore
         FilePath = Path.Combine(DirectoryPath, fileName);
         BackupPath = FilePath + ".bak";
         TempPath = FilePath + ".tmp";
+        NextBackupPath = BackupPath + ".new";
         Load();
     }
 
@@ -45,6 +46,8 @@ public sealed partial class KeyValueStore
     public string? BackupPath { get; }
 
     internal string? TempPath { get; }
+
+    internal string? NextBackupPath { get; }
 
     public bool IsPersistent => FilePath != null;
 

@@ -8,8 +8,8 @@ public static class GameContent
 {
     private static SoundClips? _sounds;
 
-    /// <summary>The synthesised sounds: the same seed gives the same sounds, made once and shared by every race.</summary>
-    public static SoundClips Sounds => _sounds ??= SoundBank.Synthesize().CreateClips();
+    /// <summary>The synthesised sounds, shared by every race: the same seed gives the same sounds, each made when something first plays it aloud.</summary>
+    public static SoundClips Sounds => _sounds ??= SoundBank.Create().CreateClips();
 
     /// <summary>The vehicle templates in menu order, the opponents' pool and the race's sounds.</summary>
     public static RaceContent CreateRaceContent()
@@ -25,6 +25,12 @@ public static class GameContent
             content.opponentKinds.Add(v.Kind);
         }
         content.configureSound = ConfigureSound;
+        // The player's vehicle races with the colours and upgrades bought for it in the menu.
+        content.configureRace += _ =>
+        {
+            int i = MenuManager.vehicleIndex;
+            if (i >= 0 && i < content.vehicles.Count && i < catalog.Count) VehicleUpgrades.ApplyStored(content.vehicles[i], catalog[i]);
+        };
         return content;
     }
 

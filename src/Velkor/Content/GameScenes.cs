@@ -15,6 +15,13 @@ public static class GameScenes
 
     public const int FirstRaceBuildIndex = 2;
 
+    /// <summary>Registers the start-up screen and the menu.</summary>
+    public static void RegisterFrontEnd()
+    {
+        SceneManager.Register(Startup.StartupSceneBuilder.Definition);
+        SceneManager.Register(Menu.MenuSceneBuilder.Definition);
+    }
+
     /// <summary>Registers the race scene of every track, in the track catalogue's order.</summary>
     public static void RegisterRaceScenes(RaceContent content)
     {

@@ -17,6 +17,12 @@ public static class RaceSimulation
         var type = o.raceType ?? level.raceType;
         PlayerPrefs.DeleteAll();
         PlayerPrefs.SetInt("Currency", 0);
+        // Upgrades are stored as the menu stores them; the race reads them from the store.
+        var catalog = VehicleCatalog.Load();
+        string resource = catalog[Math.Clamp(o.vehicle, 0, catalog.Count - 1)].ResourceName;
+        if (o.upgrades != null)
+            for (int k = 0; k < 3 && k < o.upgrades.Length; k++)
+                PlayerPrefs.SetInt(VehicleUpgrades.UpgradeKey(resource, (UpgradeKind)k), Math.Clamp(o.upgrades[k], 0, VehicleUpgrades.MaxLevel));
         RaceHandOff.Prepare(level, o.vehicle, content, type, o.laps, o.opponents);
 
         content.configureRace += _ => new GameObject("Autoplay").AddComponent<Autoplay>();
@@ -30,6 +36,8 @@ public static class RaceSimulation
         const int warmup = 600;
         string outcome = "timeLimit";
         Statistics? player = null;
+        Rigidbody? playerBody = null;
+        float topSpeed = 0f;
 
         while (Time.time < o.timeLimit)
         {
@@ -52,6 +60,8 @@ public static class RaceSimulation
                 continue;
             }
             CountRespawns(respawns, lastNode);
+            playerBody ??= player.GetComponent<Rigidbody>();
+            if (playerBody != null) topSpeed = MathF.Max(topSpeed, playerBody.velocity.Length() * 3.6f);
 
             if (rm.raceCompleted || (player.finishedRace && !player.knockedOut)) { outcome = "finished"; break; }
             if (player.knockedOut) { outcome = "knockedOut"; break; }
@@ -87,6 +97,8 @@ public static class RaceSimulation
             simulatedSeconds = Time.time,
             physicsSteps = (long)MathF.Round(Time.fixedTime / Time.fixedDeltaTime),
             bytesPerFrame = steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0,
+            playerUpgrades = [VehicleUpgrades.Level(resource, UpgradeKind.Engine), VehicleUpgrades.Level(resource, UpgradeKind.Grip), VehicleUpgrades.Level(resource, UpgradeKind.Nitro)],
+            playerTopSpeedKph = topSpeed,
         };
     }
 

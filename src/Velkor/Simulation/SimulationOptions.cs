@@ -17,4 +17,6 @@ public sealed class SimulationOptions
     public float frameTime = 1f / 60f;
     /// <summary>After the player's race ends, run on until every racer still in the race has finished.</summary>
     public bool wholeField;
+    /// <summary>Upgrade steps stored for the player's vehicle before the race: engine, grip, nitro (0…3 each).</summary>
+    public int[]? upgrades;
 }

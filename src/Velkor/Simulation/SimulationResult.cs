@@ -17,5 +17,9 @@ public sealed class SimulationResult
     public double wallSeconds { get; set; }
     public required long physicsSteps { get; init; }
     public required double bytesPerFrame { get; init; }
+    /// <summary>The upgrade steps the player's vehicle raced with: engine, grip, nitro.</summary>
+    public int[] playerUpgrades { get; init; } = [0, 0, 0];
+    /// <summary>The player's highest speed over the race, km/h.</summary>
+    public float playerTopSpeedKph { get; init; }
     public bool ended => playerResult is "finished" or "knockedOut";
 }

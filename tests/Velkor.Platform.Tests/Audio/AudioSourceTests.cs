@@ -220,4 +220,31 @@ public class AudioSourceTests
         Assert.Equal(new[] { 0.3f, 0.4f }, buf);
         Assert.Throws<ArgumentException>(() => AudioClip.Create("Short", 10, 1, 100, new float[5]));
     }
+
+    [Fact]
+    public void DeferredClip_PlayedWithoutDevice_NeverMadeAndStillEndsOnTime()
+    {
+        var host = new HeadlessHost();
+        AudioOutput.backend = NullAudioBackend.Instance;
+        int made = 0;
+        var clip = AudioClip.CreateDeferred("Later", 50, 1, 100, () =>
+        {
+            made++;
+            return new float[50];
+        });
+        var s = Source(clip);
+        s.Play();
+
+        host.RunFrames(45, Dt);
+        Assert.True(s.isPlaying);
+        host.RunFrames(10, Dt);
+        Assert.False(s.isPlaying);
+        Assert.Equal(0, made);
+        Assert.False(clip.IsLoaded);
+
+        var buf = new float[50];
+        Assert.True(clip.GetData(buf, 0));
+        Assert.Equal(1, made);
+        Assert.True(clip.IsLoaded);
+    }
 }

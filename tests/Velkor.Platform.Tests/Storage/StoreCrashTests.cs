@@ -60,6 +60,66 @@ public sealed class StoreCrashTests : IDisposable
             Assert.DoesNotContain(".corrupt", name, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("TempWritten", 2)]
+    [InlineData("BackupLinked", 2)]
+    [InlineData("BackupReplaced", 2)]
+    [InlineData("MainReplaced", 3)]
+    public void ChildKilledAtEachMomentOfAWrite_StoreAndBackupBothHoldCompletedStates(string step, int expected)
+    {
+        // Killed inside its third write: two complete writes before it, so there is a backup to keep.
+        var run = ChildRun.Start(_dir.Path, "1000", "--pause-at", step, "3");
+        Assert.True(run.WaitForPause(TimeSpan.FromSeconds(20)), $"the child never reached {step}. {run.Errors}");
+        run.Kill();
+
+        Assert.True(File.Exists(_dir.File("prefs.json.bak")), $"killed at {step}, no backup was left");
+        var backup = new KeyValueStore(_dir.Path, "prefs.json.bak");
+        int backed = backup.GetInt("counter", -1);
+        Assert.InRange(backed, 1, 2);
+        AssertOneState(backup, backed, $"backup at {step}");
+
+        _log.Clear();
+        var store = new KeyValueStore(_dir.Path);
+        Assert.Empty(_log.Lines);
+        Assert.Equal(expected, store.GetInt("counter", -1));
+        AssertOneState(store, expected, step);
+        Assert.DoesNotContain("prefs.json.bak.new", _dir.Names());
+    }
+
+    [Fact]
+    public void LargeStoreKilledMidWrites_ABackupOfACompletedStateIsAlwaysThere()
+    {
+        int seed = Environment.TickCount;
+        var rng = new Random(seed);
+        int previous = 0;
+        for (int round = 0; round < 4; round++)
+        {
+            string context = $"seed {seed}, round {round}";
+            // Sixteen megabytes of ballast: each write takes long enough for kills to land inside the swap.
+            var run = ChildRun.Start(_dir.Path, int.MaxValue.ToString(CultureInfo.InvariantCulture), "--large", "16");
+            Assert.True(run.WaitForWrites(2, TimeSpan.FromSeconds(60)), $"{context}: the child wrote too little. {run.Errors}");
+            Thread.Sleep(rng.Next(0, 150));
+            run.Kill();
+            Assert.True(string.IsNullOrEmpty(run.Errors), $"{context}: {run.Errors}");
+
+            Assert.True(File.Exists(_dir.File("prefs.json.bak")), $"{context}: no backup was left");
+            _log.Clear();
+            var backup = new KeyValueStore(_dir.Path, "prefs.json.bak");
+            Assert.Empty(_log.Lines);
+            AssertOneState(backup, backup.GetInt("counter", -1), context + " (backup)");
+
+            var store = new KeyValueStore(_dir.Path);
+            int counter = store.GetInt("counter", -1);
+            Assert.Empty(_log.Lines);
+            Assert.InRange(counter, run.LastCompleted, run.LastCompleted + 1);
+            Assert.True(counter >= previous, context);
+            // Between the backup's rename and the file's, both names hold the same state.
+            Assert.True(backup.GetInt("counter") <= counter, context);
+            AssertOneState(store, counter, context);
+            previous = counter;
+        }
+    }
+
     [Fact]
     public void ChildExitsWithUnflushedChange_ExitHookWritesIt()
     {
@@ -90,6 +150,7 @@ public sealed class StoreCrashTests : IDisposable
     {
         private readonly Process _process;
         private readonly ManualResetEventSlim _wrote = new();
+        private readonly ManualResetEventSlim _paused = new();
         private readonly object _gate = new();
         private readonly System.Text.StringBuilder _errors = new();
         private int _writes;
@@ -144,6 +205,8 @@ public sealed class StoreCrashTests : IDisposable
             return _wrote.Wait(timeout);
         }
 
+        public bool WaitForPause(TimeSpan timeout) => _paused.Wait(timeout);
+
         public bool WaitForExit(TimeSpan timeout)
         {
             bool exited = _process.WaitForExit(timeout);
@@ -177,6 +240,11 @@ public sealed class StoreCrashTests : IDisposable
             if (line == null) return;
             lock (_gate)
             {
+                if (line == Velkor.StoreCrash.Program.PausedLine)
+                {
+                    _paused.Set();
+                    return;
+                }
                 if (line.StartsWith("start ", StringComparison.Ordinal))
                 {
                     StartValue = int.Parse(line.AsSpan(6), CultureInfo.InvariantCulture);

@@ -199,3 +199,54 @@ public sealed class StoreRecoveryTests : IDisposable
         Assert.Equal(1, _log.Count(LogLevel.Error));
     }
 }
+
+public sealed class HardLinkTests
+{
+    [Fact]
+    public void TryCreate_SameFolder_BothNamesHoldTheFile()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File("a"), "kept");
+
+        Assert.True(HardLink.TryCreate(dir.File("a"), dir.File("b")));
+        File.Delete(dir.File("a"));
+        Assert.Equal("kept", File.ReadAllText(dir.File("b")));
+    }
+}
+
+public sealed class StoreBackupBlockedTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+    private readonly CaptureLogSink _log = new();
+
+    public StoreBackupBlockedTests()
+    {
+        _ = new HeadlessHost();
+        Log.AddSink(_log);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_log);
+        _dir.Dispose();
+    }
+
+    [Fact]
+    public void Save_BackupNameTakenByAFolder_StoreStillSavedWithOneWarning()
+    {
+        var store = new KeyValueStore(_dir.Path);
+        store.SetInt("coins", 1);
+        Assert.True(store.Save());
+        Directory.CreateDirectory(_dir.File("prefs.json.bak"));
+
+        for (int coins = 2; coins <= 4; coins++)
+        {
+            store.SetInt("coins", coins);
+            Assert.True(store.Save());
+        }
+
+        Assert.Equal(4, new KeyValueStore(_dir.Path).GetInt("coins"));
+        Assert.Single(_log.Lines, l => l.message.Contains("backup", StringComparison.Ordinal));
+        Assert.DoesNotContain("prefs.json.bak.new", _dir.Names());
+    }
+}

@@ -47,7 +47,7 @@ public class DesktopOptionsTests
     [InlineData("--height 10", "from 240")]
     [InlineData("--frames 0", "from 1")]
     [InlineData("--screenshot --frames 3", "--screenshot needs a value")]
-    [InlineData("--scene track", "unknown scene")]
+    [InlineData("--scene track", "--scene takes demo or axes")]
     [InlineData("--turbo", "unknown option '--turbo'")]
     public void Parse_Mistake_ReturnsNullAndSaysWhat(string line, string expected)
     {

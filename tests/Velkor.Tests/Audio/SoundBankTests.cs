@@ -139,4 +139,28 @@ public class SoundBankTests(SoundBankFixture fixture) : IClassFixture<SoundBankF
         Assert.Same(clips[SoundNames.EngineMotorbike], clips.EngineFor(VehicleKind.Motorbike));
         Assert.Equal(4, clips.Impacts.Count);
     }
+
+    [Fact]
+    public void Create_BeforeAnySynthesis_KnowsEveryLengthAndMakesOnlyWhatIsRead()
+    {
+        new HeadlessHost();
+        var bank = SoundBank.Create();
+        var clips = bank.CreateClips();
+
+        Assert.Equal(_bank.Sounds.Select(s => s.Name), bank.Sounds.Select(s => s.Name));
+        for (int i = 0; i < bank.Sounds.Count; i++)
+        {
+            var s = bank.Sounds[i];
+            Assert.Equal(_bank.Sounds[i].Samples.Length, s.Length);
+            Assert.Equal(s.Length, clips[s.Name].samples);
+            Assert.False(s.IsMade, s.Name);
+            Assert.False(clips[s.Name].IsLoaded, s.Name);
+        }
+
+        var go = clips[SoundNames.Go];
+        Assert.True(go.data.SequenceEqual(_bank[SoundNames.Go].Samples));
+        Assert.Equal(1, clips.All.Count(c => c.IsLoaded));
+        // The clip's samples were made for it alone; the bank keeps none of them.
+        Assert.DoesNotContain(bank.Sounds, s => s.IsMade);
+    }
 }

@@ -21,9 +21,13 @@ public class RaceActionsTests
         Time.timeScale = 0.3f;
         // Home is the one action that clears the flag; the others start from it cleared.
         MenuManager.ComingForUpgrade = action == nameof(RaceUI.HomeNow);
-        MenuManager.state = MenuManager.State.VehicleSelect;
+        // A menu manager that is only a record: the page it is told to open on is read back.
+        var record = GameObject.CreateTemplate("MenuRecord").AddComponent<MenuManager>();
+        record.state = MenuManager.State.VehicleSelect;
+        MenuManager.mee = record;
 
         typeof(RaceUI).GetMethod(action)!.Invoke(h.ui, null);
+        MenuManager.mee = null;
 
         Assert.Equal(timeScale, Time.timeScale);
         Assert.Equal(menu, InMenu);
@@ -33,7 +37,7 @@ public class RaceActionsTests
             Assert.NotSame(race, RaceManager.instance);
         }
         Assert.Equal(comingForUpgrade, MenuManager.ComingForUpgrade);
-        Assert.Equal(action == nameof(RaceUI.HomeNow) ? MenuManager.State.Main : MenuManager.State.VehicleSelect, MenuManager.state);
+        Assert.Equal(action == nameof(RaceUI.HomeNow) ? MenuManager.State.Main : MenuManager.State.VehicleSelect, record.state);
     }
 
     [Fact]

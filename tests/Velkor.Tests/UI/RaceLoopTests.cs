@@ -1,25 +1,13 @@
 using Velkor.Content;
+using Velkor.Content.Menu;
 using Velkor.Simulation;
 
 namespace Velkor.Tests.UI;
 
 public class RaceLoopTests
 {
-    /// <summary>What the menu does with the race's hand-off when it is asked for the race again.</summary>
-    private sealed class MenuHandOff : Behaviour
-    {
-        public RaceContent? content;
-
-        public override void Start()
-        {
-            var level = RaceHandOff.PrepareFromMenuValues(LevelCatalog.Load(), content!, laps: 1);
-            MenuManager.ComingForUpgrade = false;
-            SceneManager.LoadScene(level.sceneName);
-        }
-    }
-
     [Fact]
-    public void FinishedLevel1Race_ConfirmOnTheResults_LeadsThroughTheMenuIntoAFreshRaceOfTheSameLevel()
+    public void FinishedLevel1Race_ConfirmOnTheResults_OpensTheMenuOnTheLevel_AndItsChoiceStartsAFreshRace()
     {
         var host = new HeadlessHost();
         PlayerPrefs.DeleteAll();
@@ -31,13 +19,11 @@ public class RaceLoopTests
         EventSystem.navigationSource = new PauseInputTests.InputNavigation();
 
         var levels = LevelCatalog.Load();
-        var content = GameContent.CreateRaceContent();
-        content.configureRace += _ => new GameObject("Autoplay").AddComponent<Autoplay>();
-        GameScenes.RegisterRaceScenes(content);
-        SceneManager.Register(new SceneDefinition(GameScenes.MenuScene, GameScenes.MenuBuildIndex,
-            _ => new GameObject("Menu").AddComponent<MenuHandOff>().content = content));
-        RaceHandOff.Prepare(levels[0], 0, content, laps: 1);
+        // The game's own scenes, as the menu registers them; the computer drives the first race only.
+        MenuContent.RegisterScenes();
+        RaceHandOff.Prepare(levels[0], 0, MenuContent.Race, laps: 1);
         SceneManager.LoadScene(levels[0].sceneName);
+        new GameObject("Autoplay").AddComponent<Autoplay>();
         // The level set-up switches the race on in the scene's first frame.
         host.Step(0.02f);
         var first = RaceManager.instance!;
@@ -58,6 +44,14 @@ public class RaceLoopTests
         keys.Release(KeyCode.Return);
         host.RunFrames(5, 0.02f);
 
+        // The menu opens on vehicle selection with the level just raced; choosing the vehicle starts it again.
+        Assert.Equal(GameScenes.MenuScene, SceneManager.GetActiveScene().name);
+        var menu = MenuManager.mee!;
+        Assert.Equal(MenuManager.State.VehicleSelect, menu.state);
+        Assert.Equal(1, MenuManager.CurrentLevel);
+        menu.ChooseVehicle();
+        Assert.True(host.RunUntil(() => RaceManager.instance != null && RaceManager.instance != first, 600, 0.02f), "no race after the menu");
+
         var again = RaceManager.instance!;
         Assert.NotNull(again);
         Assert.NotSame(first, again);
@@ -67,10 +61,27 @@ public class RaceLoopTests
         Assert.Equal(levels[0].price, MenuManager.CurrentLevelReward);
         Assert.False(MenuManager.ComingForUpgrade);
         Assert.Equal(RaceType.Circuit, again._raceType);
-        Assert.Equal(1, again.totalLaps);
+        Assert.Equal(levels[0].laps, again.totalLaps);
         Assert.Equal(levels[0].aiCount + 1, again.totalRacers);
         Assert.False(again.raceCompleted);
         Assert.Equal(balance, PlayerPrefs.GetInt("Currency"));
+        // The new race asks its questions of the player again, who answers them from the keyboard: No to
+        // the video (one step right of Yes), then Continue on the first level's help.
+        var ui2 = RaceUI.instance!;
+        Assert.True(host.RunUntil(() => ui2.WatchVideoPanel!.activeSelf, 200, 0.02f));
+        Tap(host, keys, KeyCode.RightArrow);
+        Tap(host, keys, KeyCode.Return);
+        Assert.True(ui2.HelpPopups!.activeSelf);
+        Tap(host, keys, KeyCode.Return);
+        Assert.False(ui2.HelpPopups.activeSelf);
         Assert.True(host.RunUntil(() => again.raceStarted, 1000, 0.02f));
+    }
+
+    private static void Tap(HeadlessHost host, ScriptedInputSource keys, KeyCode key)
+    {
+        keys.Press(key);
+        host.Step(0.02f);
+        keys.Release(key);
+        host.Step(0.02f);
     }
 }

@@ -3,11 +3,15 @@ namespace Velkor.Content.Audio;
 /// <summary>The race's noises: the nitro's roar, the tyres' squeal and the crashes.</summary>
 internal static class EffectSounds
 {
+    public const double NitroSeconds = 2.0;
+    public const double SkidSeconds = 1.5;
+    public const double ImpactLightSeconds = 0.35;
+
     /// <summary>A rushing, fluttering roar: band-passed noise over a low rumble, looping.</summary>
     public static float[] Nitro(int seed)
     {
         var rng = new SynthRandom(seed);
-        int n = Dsp.Samples(2.0);
+        int n = Dsp.Samples(NitroSeconds);
         var hiss = Dsp.Noise(rng, n);
         Dsp.BandPass(hiss, 1800, 0.9f, loop: true);
         var roar = Dsp.Noise(rng, n);
@@ -32,7 +36,7 @@ internal static class EffectSounds
     public static float[] Skid(int seed)
     {
         var rng = new SynthRandom(seed);
-        int n = Dsp.Samples(1.5);
+        int n = Dsp.Samples(SkidSeconds);
         var s = new float[n];
         double[] partials = [Dsp.Fit(820, n), Dsp.Fit(1240, n), Dsp.Fit(1690, n), Dsp.Fit(2470, n)];
         float[] gains = [1f, 0.6f, 0.35f, 0.2f];
@@ -63,7 +67,7 @@ internal static class EffectSounds
     public static float[] ImpactLight(int seed, double clackHz)
     {
         var rng = new SynthRandom(seed);
-        int n = Dsp.Samples(0.35);
+        int n = Dsp.Samples(ImpactLightSeconds);
         var s = new float[n];
         for (int i = 0; i < n; i++)
         {

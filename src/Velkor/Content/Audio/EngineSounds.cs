@@ -14,33 +14,46 @@ internal static class EngineSounds
         float CylinderSpread, float Jitter, double WhineHz, float WhineGain, float SubGain);
 
     /// <summary>A six-cylinder diesel: low, lumpy, a clatter on every stroke and a faint turbo whistle.</summary>
-    public static float[] Truck(int seed) => Make(new Engine(
+    private static readonly Engine TruckEngine = new(
         FiringHz: 34, Cylinders: 6, Seconds: 1.2,
         Resonances: [95, 210, 520, 2300], Decays: [0.02, 0.012, 0.006, 0.0015], Gains: [1.0f, 0.7f, 0.35f, 0.18f],
         NoiseGain: 0.45f, NoiseDecay: 0.008, LowPassHz: 2400,
-        CylinderSpread: 0.35f, Jitter: 0.12f, WhineHz: 2100, WhineGain: 0.015f, SubGain: 0.12f), seed);
+        CylinderSpread: 0.35f, Jitter: 0.12f, WhineHz: 2100, WhineGain: 0.015f, SubGain: 0.12f);
 
     /// <summary>A four-cylinder petrol engine: smoother and brighter, with an exhaust rasp.</summary>
-    public static float[] Car(int seed) => Make(new Engine(
+    private static readonly Engine CarEngine = new(
         FiringHz: 52, Cylinders: 4, Seconds: 1.0,
         Resonances: [130, 340, 900, 1800], Decays: [0.012, 0.008, 0.004, 0.002], Gains: [1.0f, 0.8f, 0.45f, 0.25f],
         NoiseGain: 0.3f, NoiseDecay: 0.005, LowPassHz: 3800,
-        CylinderSpread: 0.15f, Jitter: 0.06f, WhineHz: 0, WhineGain: 0, SubGain: 0.06f), seed);
+        CylinderSpread: 0.15f, Jitter: 0.06f, WhineHz: 0, WhineGain: 0, SubGain: 0.06f);
 
     /// <summary>A high-revving four: quick, buzzy pulses with a bright edge.</summary>
-    public static float[] Motorbike(int seed) => Make(new Engine(
+    private static readonly Engine MotorbikeEngine = new(
         FiringHz: 78, Cylinders: 4, Seconds: 0.8,
         Resonances: [180, 520, 1400, 3100], Decays: [0.007, 0.005, 0.0025, 0.0012], Gains: [0.9f, 1.0f, 0.55f, 0.3f],
         NoiseGain: 0.35f, NoiseDecay: 0.0035, LowPassHz: 5200,
-        CylinderSpread: 0.06f, Jitter: 0.04f, WhineHz: 0, WhineGain: 0, SubGain: 0f), seed);
+        CylinderSpread: 0.06f, Jitter: 0.04f, WhineHz: 0, WhineGain: 0, SubGain: 0f);
+
+    public static float[] Truck(int seed) => Make(TruckEngine, seed);
+    public static float[] Car(int seed) => Make(CarEngine, seed);
+    public static float[] Motorbike(int seed) => Make(MotorbikeEngine, seed);
+
+    public static int TruckLength => Length(TruckEngine);
+    public static int CarLength => Length(CarEngine);
+    public static int MotorbikeLength => Length(MotorbikeEngine);
+
+    private static int Period(in Engine e) => (int)Math.Round(Dsp.Rate / e.FiringHz);
+
+    /// <summary>A whole number of engine cycles: the firing pattern repeats exactly at the seam.</summary>
+    private static int Firings(in Engine e) => Math.Max(1, (int)Math.Round(e.Seconds * Dsp.Rate / Period(e) / e.Cylinders)) * e.Cylinders;
+
+    private static int Length(in Engine e) => Firings(e) * Period(e);
 
     private static float[] Make(Engine e, int seed)
     {
         var rng = new SynthRandom(seed);
-        int period = (int)Math.Round(Dsp.Rate / e.FiringHz);
-        // A whole number of engine cycles: the firing pattern repeats exactly at the seam.
-        int cycles = Math.Max(1, (int)Math.Round(e.Seconds * Dsp.Rate / period / e.Cylinders));
-        int firings = cycles * e.Cylinders;
+        int period = Period(e);
+        int firings = Firings(e);
         int length = firings * period;
         var s = new float[length];
 

@@ -3,10 +3,18 @@ namespace Velkor.Content.Audio;
 /// <summary>Beeps, chimes and jingles of the menus and the race.</summary>
 internal static class InterfaceSounds
 {
+    public const double CountdownSeconds = 0.28;
+    public const double GoSeconds = 0.8;
+    public const double CheckpointSeconds = 1.0;
+    public const double SpeedTrapSeconds = 0.75;
+    public const double ButtonSeconds = 0.06;
+    public const double WinSeconds = 2.8;
+    public const double FailSeconds = 2.4;
+
     /// <summary>A short electronic beep for each count of the count-down.</summary>
     public static float[] Countdown()
     {
-        int n = Dsp.Samples(0.28);
+        int n = Dsp.Samples(CountdownSeconds);
         var s = new float[n];
         for (int i = 0; i < n; i++)
         {
@@ -20,7 +28,7 @@ internal static class InterfaceSounds
     /// <summary>"GO": a bright, held major chord an octave above the count.</summary>
     public static float[] Go()
     {
-        int n = Dsp.Samples(0.8);
+        int n = Dsp.Samples(GoSeconds);
         var s = new float[n];
         double[] notes = [880, 1108.73, 1318.51, 1760];
         for (int i = 0; i < n; i++)
@@ -37,7 +45,7 @@ internal static class InterfaceSounds
     /// <summary>Two rising bell strokes.</summary>
     public static float[] Checkpoint()
     {
-        var s = new float[Dsp.Samples(1.0)];
+        var s = new float[Dsp.Samples(CheckpointSeconds)];
         Bell(s, 0, 1318.51, 0.55, 0.9f);
         Bell(s, Dsp.Samples(0.11), 1975.53, 0.6, 0.8f);
         return Finish(s, 0.002, 0.05, 0.8f);
@@ -47,7 +55,7 @@ internal static class InterfaceSounds
     public static float[] SpeedTrap(int seed)
     {
         var rng = new SynthRandom(seed);
-        var s = new float[Dsp.Samples(0.75)];
+        var s = new float[Dsp.Samples(SpeedTrapSeconds)];
         var zap = Dsp.Noise(rng, Dsp.Samples(0.12));
         Dsp.HighPass(zap, 2500, loop: false);
         for (int i = 0; i < zap.Length; i++)
@@ -65,7 +73,7 @@ internal static class InterfaceSounds
     public static float[] Button(int seed)
     {
         var rng = new SynthRandom(seed);
-        int n = Dsp.Samples(0.06);
+        int n = Dsp.Samples(ButtonSeconds);
         var s = new float[n];
         for (int i = 0; i < n; i++)
         {
@@ -79,7 +87,7 @@ internal static class InterfaceSounds
     public static float[] Win(int seed)
     {
         var rng = new SynthRandom(seed);
-        var s = new float[Dsp.Samples(2.8)];
+        var s = new float[Dsp.Samples(WinSeconds)];
         (int Note, double At, double Len)[] lead = [(72, 0, 0.14), (76, 0.15, 0.14), (79, 0.3, 0.14), (84, 0.45, 0.3), (79, 0.8, 0.14), (84, 0.95, 1.5)];
         foreach (var (note, at, len) in lead) Brass(s, Dsp.Samples(at), Dsp.NoteHz(note), len, 0.5f);
         foreach (int note in new[] { 60, 64, 67 }) Brass(s, Dsp.Samples(0.95), Dsp.NoteHz(note), 1.5, 0.25f);
@@ -95,7 +103,7 @@ internal static class InterfaceSounds
     /// <summary>A slumping "wah-wah": four notes falling, the last one sagging, over a minor chord.</summary>
     public static float[] Fail()
     {
-        var s = new float[Dsp.Samples(2.4)];
+        var s = new float[Dsp.Samples(FailSeconds)];
         (int Note, double At, double Len)[] fall = [(67, 0, 0.32), (66, 0.36, 0.32), (65, 0.72, 0.32), (64, 1.08, 1.1)];
         for (int k = 0; k < fall.Length; k++)
         {

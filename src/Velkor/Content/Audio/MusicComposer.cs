@@ -28,13 +28,21 @@ internal static class MusicComposer
             [0, 2, 4, 7, 9], Groove.HalfTime, Keys: true, LeadFrom: 4, LeadTo: 12, ArpFrom: 99, BreakFrom: 99, PadCutoff: 1200),
     ];
 
+    private static double SamplesPerBeat(Style style) => Dsp.Rate * 60.0 / style.Bpm;
+
+    /// <summary>A track's length in samples: its bars of four beats.</summary>
+    public static int TrackLength(int index)
+    {
+        var style = Styles[index];
+        return (int)Math.Round(style.Bars * 4 * SamplesPerBeat(style));
+    }
+
     public static float[] Track(int index, int seed)
     {
         var style = Styles[index];
         var rng = new SynthRandom(seed * 31 + index);
-        double spb = Dsp.Rate * 60.0 / style.Bpm;
-        int beats = style.Bars * 4;
-        int length = (int)Math.Round(beats * spb);
+        double spb = SamplesPerBeat(style);
+        int length = TrackLength(index);
         int At(double beat) => (int)Math.Round(beat * spb);
         int Len(double beatsLong) => Math.Max(1, (int)Math.Round(beatsLong * spb));
 

@@ -1,9 +1,10 @@
 namespace Velkor.Content.Audio;
 
 /// <summary>
-/// Every sound of the game, synthesised once at start-up from a seed: engine loops per class of
-/// vehicle, nitro, skid, impacts, the race's and the menu's signals, the jingles and the music.
-/// The same seed always gives the same samples.
+/// Every sound of the game, synthesised from a seed: engine loops per class of vehicle, nitro,
+/// skid, impacts, the race's and the menu's signals, the jingles and the music. Each sound's
+/// length is known at once and its samples are made when first asked for, so a run that plays
+/// nothing aloud makes none. The same seed always gives the same samples.
 /// </summary>
 public sealed class SoundBank
 {
@@ -49,51 +50,64 @@ public sealed class SoundBank
         _ => SoundNames.EngineCar,
     }];
 
-    /// <summary>
-    /// Makes every sound. The sounds are independent, so they are made side by side on the
-    /// machine's cores unless <paramref name="parallel"/> is false; the result is the same.
-    /// </summary>
-    public static SoundBank Synthesize(int seed = DefaultSeed, bool parallel = true)
+    /// <summary>Every sound described, none made yet.</summary>
+    public static SoundBank Create(int seed = DefaultSeed)
     {
-        var jobs = new List<(string Name, bool Loop, Func<float[]> Make)>
+        static int Len(double seconds) => Dsp.Samples(seconds);
+        var jobs = new List<(string Name, bool Loop, int Length, Func<float[]> Make)>
         {
-            (SoundNames.EngineTruck, true, () => EngineSounds.Truck(seed + 1)),
-            (SoundNames.EngineCar, true, () => EngineSounds.Car(seed + 2)),
-            (SoundNames.EngineMotorbike, true, () => EngineSounds.Motorbike(seed + 3)),
-            (SoundNames.Nitro, true, () => EffectSounds.Nitro(seed + 4)),
-            (SoundNames.Skid, true, () => EffectSounds.Skid(seed + 5)),
-            (SoundNames.ImpactLight1, false, () => EffectSounds.ImpactLight(seed + 6, 900)),
-            (SoundNames.ImpactLight2, false, () => EffectSounds.ImpactLight(seed + 7, 1550)),
-            (SoundNames.ImpactHeavy1, false, () => EffectSounds.ImpactHeavy(seed + 8, 0.9, 3)),
-            (SoundNames.ImpactHeavy2, false, () => EffectSounds.ImpactHeavy(seed + 9, 1.2, 8)),
-            (SoundNames.Countdown, false, InterfaceSounds.Countdown),
-            (SoundNames.Go, false, InterfaceSounds.Go),
-            (SoundNames.Checkpoint, false, InterfaceSounds.Checkpoint),
-            (SoundNames.SpeedTrap, false, () => InterfaceSounds.SpeedTrap(seed + 10)),
-            (SoundNames.Button, false, () => InterfaceSounds.Button(seed + 11)),
-            (SoundNames.Win, false, () => InterfaceSounds.Win(seed + 12)),
-            (SoundNames.Fail, false, InterfaceSounds.Fail),
+            (SoundNames.EngineTruck, true, EngineSounds.TruckLength, () => EngineSounds.Truck(seed + 1)),
+            (SoundNames.EngineCar, true, EngineSounds.CarLength, () => EngineSounds.Car(seed + 2)),
+            (SoundNames.EngineMotorbike, true, EngineSounds.MotorbikeLength, () => EngineSounds.Motorbike(seed + 3)),
+            (SoundNames.Nitro, true, Len(EffectSounds.NitroSeconds), () => EffectSounds.Nitro(seed + 4)),
+            (SoundNames.Skid, true, Len(EffectSounds.SkidSeconds), () => EffectSounds.Skid(seed + 5)),
+            (SoundNames.ImpactLight1, false, Len(EffectSounds.ImpactLightSeconds), () => EffectSounds.ImpactLight(seed + 6, 900)),
+            (SoundNames.ImpactLight2, false, Len(EffectSounds.ImpactLightSeconds), () => EffectSounds.ImpactLight(seed + 7, 1550)),
+            (SoundNames.ImpactHeavy1, false, Len(0.9), () => EffectSounds.ImpactHeavy(seed + 8, 0.9, 3)),
+            (SoundNames.ImpactHeavy2, false, Len(1.2), () => EffectSounds.ImpactHeavy(seed + 9, 1.2, 8)),
+            (SoundNames.Countdown, false, Len(InterfaceSounds.CountdownSeconds), InterfaceSounds.Countdown),
+            (SoundNames.Go, false, Len(InterfaceSounds.GoSeconds), InterfaceSounds.Go),
+            (SoundNames.Checkpoint, false, Len(InterfaceSounds.CheckpointSeconds), InterfaceSounds.Checkpoint),
+            (SoundNames.SpeedTrap, false, Len(InterfaceSounds.SpeedTrapSeconds), () => InterfaceSounds.SpeedTrap(seed + 10)),
+            (SoundNames.Button, false, Len(InterfaceSounds.ButtonSeconds), () => InterfaceSounds.Button(seed + 11)),
+            (SoundNames.Win, false, Len(InterfaceSounds.WinSeconds), () => InterfaceSounds.Win(seed + 12)),
+            (SoundNames.Fail, false, Len(InterfaceSounds.FailSeconds), InterfaceSounds.Fail),
         };
         for (int t = 0; t < MusicComposer.TrackCount; t++)
         {
             int track = t;
-            jobs.Add((SoundNames.MusicPrefix + (t + 1), true, () => MusicComposer.Track(track, seed)));
+            jobs.Add((SoundNames.MusicPrefix + (t + 1), true, MusicComposer.TrackLength(t), () => MusicComposer.Track(track, seed)));
         }
 
         var sounds = new SoundBuffer[jobs.Count];
-        void Make(int i)
+        for (int i = 0; i < jobs.Count; i++)
         {
-            var (name, loop, make) = jobs[i];
-            var samples = make();
+            var (name, loop, length, make) = jobs[i];
             // Music keeps its downbeat at the start; other loops may start anywhere along themselves.
-            if (loop) Dsp.RotateToQuietStart(samples, name.StartsWith(SoundNames.MusicPrefix, StringComparison.Ordinal) ? Dsp.Samples(0.01) : samples.Length / 2);
-            sounds[i] = new SoundBuffer(name, samples, loop);
+            int window = name.StartsWith(SoundNames.MusicPrefix, StringComparison.Ordinal) ? Dsp.Samples(0.01) : length / 2;
+            sounds[i] = new SoundBuffer(name, length, loop, () =>
+            {
+                var samples = make();
+                if (loop) Dsp.RotateToQuietStart(samples, window);
+                return samples;
+            });
         }
-        if (parallel) Parallel.For(0, jobs.Count, Make);
-        else for (int i = 0; i < jobs.Count; i++) Make(i);
         return new SoundBank(sounds);
     }
 
-    /// <summary>The sounds as the engine's clips, by name; each call makes new clips.</summary>
+    /// <summary>
+    /// Every sound described and made. The sounds are independent, so they are made side by side
+    /// on the machine's cores unless <paramref name="parallel"/> is false; the result is the same.
+    /// </summary>
+    public static SoundBank Synthesize(int seed = DefaultSeed, bool parallel = true)
+    {
+        var bank = Create(seed);
+        var sounds = bank.Sounds;
+        if (parallel) Parallel.For(0, sounds.Count, i => _ = sounds[i].Samples);
+        else for (int i = 0; i < sounds.Count; i++) _ = sounds[i].Samples;
+        return bank;
+    }
+
+    /// <summary>The sounds as the engine's clips, by name; each call makes new clips, whose samples are made when first read.</summary>
     public SoundClips CreateClips() => new(this);
 }

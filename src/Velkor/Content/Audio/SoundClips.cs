@@ -9,7 +9,7 @@ public sealed class SoundClips
     internal SoundClips(SoundBank bank)
     {
         _bank = bank;
-        foreach (var s in bank.Sounds) _byName.Add(s.Name, AudioClip.Create(s.Name, s.Samples, 1, s.SampleRate));
+        foreach (var s in bank.Sounds) _byName.Add(s.Name, AudioClip.CreateDeferred(s.Name, s.Length, 1, s.SampleRate, s.Copy));
         var music = new AudioClip[bank.Music.Count];
         for (int i = 0; i < music.Length; i++) music[i] = _byName[bank.Music[i].Name];
         Music = music;
@@ -20,6 +20,9 @@ public sealed class SoundClips
 
     public AudioClip this[string name] =>
         _byName.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"No sound called {name}");
+
+    /// <summary>Every clip, in no particular order.</summary>
+    public IReadOnlyCollection<AudioClip> All => _byName.Values;
 
     /// <summary>The playlist, in order.</summary>
     public IReadOnlyList<AudioClip> Music { get; }

@@ -18,17 +18,4 @@ public static class RaceHandOff
         PlayerPrefs.SetString("AiDifficulty", level.aiDifficulty.ToString());
         if (content.vehicles.Count > 0) PlayerPrefs.SetString("PlayerVehicle", content.vehicles[MenuManager.vehicleIndex].name);
     }
-
-    /// <summary>
-    /// The level the menu's values point at when it hands over again: the level just raced when
-    /// the player comes back to retry or go on, the menu's current level otherwise, never below
-    /// the first level nor past the last. Its preferences are stored as <see cref="Prepare"/> does.
-    /// </summary>
-    public static LevelRecord PrepareFromMenuValues(IReadOnlyList<LevelRecord> levels, RaceContent content, RaceType? raceType = null, int? laps = null, int? opponents = null)
-    {
-        int number = MenuManager.ComingForUpgrade && Levelmanager.RetryLevelNum >= 1 ? Levelmanager.RetryLevelNum : MenuManager.CurrentLevel;
-        var level = levels[Math.Clamp(number, 1, levels.Count) - 1];
-        Prepare(level, MenuManager.vehicleIndex, content, raceType, laps, opponents);
-        return level;
-    }
 }

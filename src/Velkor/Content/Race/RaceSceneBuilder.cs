@@ -83,7 +83,8 @@ public static class RaceSceneBuilder
         cameras.playerCamera = playerCamera;
         cameras.minimapCamera = minimap;
 
-        RaceHudBuilder.Build(ui, minimap);
+        var hud = RaceHudBuilder.Build(ui, minimap);
+        OnScreenControlsBuilder.Build(hud.transform);
         ui.MotionObject = blur;
         blur.Aireffect = ui.AirEffect;
         managers.AddComponent<NitroEffectFade>();

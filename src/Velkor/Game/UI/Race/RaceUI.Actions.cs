@@ -114,7 +114,8 @@ public sealed partial class RaceUI
     {
         Time.timeScale = 1f;
         MenuManager.ComingForUpgrade = false;
-        MenuManager.state = MenuManager.State.Main;
+        // The menu opens on its main page when the flag is clear; a menu still alive is told as well.
+        if (MenuManager.mee != null) MenuManager.mee.state = MenuManager.State.Main;
         SceneManager.LoadScene(menuScene);
     }
 

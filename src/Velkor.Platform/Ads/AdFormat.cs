@@ -1,0 +1,10 @@
+namespace Velkor.Platform.Ads;
+
+public enum AdFormat
+{
+    Banner,
+    MediumRectangle,
+    Interstitial,
+    Rewarded,
+    AppOpen,
+}

@@ -1,0 +1,7 @@
+namespace Velkor.Platform.Ads;
+
+public enum AdapterState
+{
+    NotReady,
+    Ready,
+}
