@@ -20,7 +20,9 @@ public class RaceLoopTests
 
         var levels = LevelCatalog.Load();
         // The game's own scenes, as the menu registers them; the computer drives the first race only.
-        MenuContent.RegisterScenes();
+        // Registered here whatever earlier tests left under the same build indices.
+        GameScenes.RegisterFrontEnd();
+        GameScenes.RegisterRaceScenes(MenuContent.Race);
         RaceHandOff.Prepare(levels[0], 0, MenuContent.Race, laps: 1);
         SceneManager.LoadScene(levels[0].sceneName);
         new GameObject("Autoplay").AddComponent<Autoplay>();
