@@ -119,9 +119,13 @@ public class RaceEndFaultTests
         h.f.RunToGo();
         PlayerPrefs.SetInt("Currency", 100);
         h.f.Player.rank = place;
+        MenuManager.CurrentLevel = 7;
         h.ui.SetRewardText(1000, place);
         PlayerData.currency = 100 + RaceUI.RewardShare(1000, place);
+        // A loss lowers the menu's level before the results come up; they still name the level raced.
+        if (!won) MenuManager.CurrentLevel = 6;
         h.f.rm.SwitchRaceState(RaceState.Complete);
+        Assert.Equal("stage 7", h.ui.Currentlvltxt!.text);
 
         Assert.Equal(won, h.ui.raceCompletePanel!.activeSelf);
         Assert.Equal(!won, h.ui.failRacePanel!.activeSelf);

@@ -103,12 +103,8 @@ public static partial class RaceHudBuilder
     // A medal: a coloured disc with a darker ring, shown alone for the place won.
     private static Image Medal(Transform parent, string name, Color colour)
     {
-        var ring = Image(parent, name, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(190, 190), colour * 0.6f);
-        ring.type = ImageType.Filled;
-        ring.fillMethod = FillMethod.Radial360;
-        var disc = Image(ring.transform, "Face", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 160), colour);
-        disc.type = ImageType.Filled;
-        disc.fillMethod = FillMethod.Radial360;
+        var ring = Round(Image(parent, name, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(190, 190), colour * 0.6f));
+        var disc = Round(Image(ring.transform, "Face", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 160), colour));
         ring.enabled = false;
         // The face follows the ring: a medal not won shows nothing.
         ring.gameObject.AddComponent<MedalFace>().face = disc;

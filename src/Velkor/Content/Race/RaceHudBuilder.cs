@@ -115,9 +115,7 @@ public static partial class RaceHudBuilder
         var v = ui.vehicleUI;
         // The needle turns over the speed; the dial itself is only where it hangs.
         var dial = Image(p, "Dial", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 48), new Vector2(200, 200), new Color(0f, 0f, 0f, 0f));
-        var hub = Image(dial.transform, "Hub", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(14, 14), Accent);
-        hub.type = ImageType.Filled;
-        hub.fillMethod = FillMethod.Radial360;
+        Round(Image(dial.transform, "Hub", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16, 16), Accent));
         var needleObject = new GameObject("Needle");
         needleObject.transform.SetParent(dial.transform, false);
         needleObject.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(5, 84));
@@ -157,9 +155,7 @@ public static partial class RaceHudBuilder
     private static Text Target(Transform parent, string name, int k, Color colour)
     {
         var y = -154 - 30 * k;
-        var disc = Image(parent, name + "Medal", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-150, y), new Vector2(20, 20), colour);
-        disc.type = ImageType.Filled;
-        disc.fillMethod = FillMethod.Radial360;
+        Round(Image(parent, name + "Medal", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-150, y), new Vector2(22, 22), colour));
         var text = Label(parent, name + "Points", new Vector2(1, 1), new Vector2(-24, y + 3), 22, TextAnchor.UpperRight, 120);
         text.color = colour;
         return text;
@@ -284,6 +280,34 @@ public static partial class RaceHudBuilder
         }
         var go = MakeButton(t, "Continue", "Continue", new Vector2(0.5f, 0), new Vector2(0, 56), ui.HelpPopup_ContinueBtnClicked);
         panel.AddComponent<PanelFocus>().first = go;
+    }
+
+    private static Texture2D? _disc;
+
+    /// <summary>A white disc with a soft edge; an image tinted with it draws a round badge.</summary>
+    internal static Texture2D Disc
+    {
+        get
+        {
+            if (_disc != null) return _disc;
+            const int size = 64;
+            var t = new Texture2D(size, size);
+            float r = size * 0.5f;
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r));
+                    t.SetPixel(x, y, new Color(1f, 1f, 1f, Math.Clamp(r - d, 0f, 1f)));
+                }
+            t.Apply();
+            return _disc = t;
+        }
+    }
+
+    private static Image Round(Image image)
+    {
+        image.texture = Disc;
+        return image;
     }
 
     private static GameObject Panel(Transform parent, string name)

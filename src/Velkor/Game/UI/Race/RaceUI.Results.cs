@@ -134,7 +134,11 @@ public sealed partial class RaceUI
         SetText(r.RacePosTxt, Number(pos));
         SetText(r.racePosTag, PositionTag(pos));
         ShowBalanceAndStage();
+        _rewardShown = true;
     }
+
+    // The stage is the level raced, written with the reward; a loss lowers the menu's level after it.
+    [NonSerialized] private bool _rewardShown;
 
     private void ShowBalanceAndStage()
     {
@@ -193,7 +197,7 @@ public sealed partial class RaceUI
     /// <summary>The summary strip under either end screen, the tables only once the race is complete.</summary>
     private void ShowEndScreen(bool summary, bool tables)
     {
-        if (summary) ShowBalanceAndStage();
+        if (summary && !_rewardShown) ShowBalanceAndStage();
         Show(endSummaryPanel, summary);
         Show(rewardGroup, !string.IsNullOrEmpty(rewardTexts.RacePosTxt?.text));
         Show(resultsArea, tables);
