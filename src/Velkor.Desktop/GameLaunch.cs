@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velkor.Content;
+using Velkor.Content.Menu;
 using Velkor.Simulation;
 using Velkor.Platform;
 
@@ -14,6 +15,10 @@ public sealed class GameLaunch
     public int? level;
     public int vehicle;
     public bool autoplay;
+    public int? laps;
+    public bool declineOffer;
+    public float pauseAfter = -1f;
+    public float knockOutAfter = -1f;
     public string? previewTrack;
     public string? previewVehicle;
 
@@ -21,6 +26,10 @@ public sealed class GameLaunch
           --level N                race level N in the window
           --vehicle I              with vehicle I of the menu's list (default 0)
           --autoplay               the computer drives the player's vehicle
+          --laps L                 race L laps instead of the level's own
+          --decline-offer          answer the start's nitro offer with No (level 1 then shows its help)
+          --pause-after S          pause the race after S seconds of racing
+          --knock-out-after S      knock the player out after S seconds of racing, as the race type does
           --preview-track NAME     a camera circling the track with vehicles on the grid
           --preview-vehicle NAME   the vehicle turning on a stand
         """;
@@ -46,6 +55,18 @@ public sealed class GameLaunch
                     case "--vehicle":
                         launch.vehicle = CommandLine.Count(args, ref i, 0, "a vehicle index from 0");
                         vehicleGiven = true;
+                        break;
+                    case "--laps":
+                        launch.laps = CommandLine.Int(args, ref i, 1, 1000);
+                        break;
+                    case "--decline-offer":
+                        launch.declineOffer = true;
+                        break;
+                    case "--pause-after":
+                        launch.pauseAfter = CommandLine.Float(args, ref i, 0f, 3600f);
+                        break;
+                    case "--knock-out-after":
+                        launch.knockOutAfter = CommandLine.Float(args, ref i, 0f, 3600f);
                         break;
                     case "--autoplay":
                         launch.autoplay = true;
@@ -128,9 +149,19 @@ public sealed class GameLaunch
         var levels = LevelCatalog.Load();
         int n = Math.Clamp(level ?? 1, 1, levels.Count);
         var record = levels[n - 1];
-        var content = GameContent.CreateRaceContent();
-        RaceHandOff.Prepare(record, vehicle, content);
+        // The menu's own race content, so the races the menu starts after this one are the same.
+        var content = MenuContent.Race;
         if (autoplay) content.configureRace += _ => new GameObject("Autoplay").AddComponent<Autoplay>();
-        return RaceSceneBuilder.Definition(record.sceneName, 2, content);
+        if (declineOffer || pauseAfter >= 0f || knockOutAfter >= 0f)
+            content.configureRace += _ =>
+            {
+                var director = new GameObject("LaunchDirector").AddComponent<LaunchDirector>();
+                director.declineOffer = declineOffer;
+                director.pauseAfter = pauseAfter;
+                director.knockOutAfter = knockOutAfter;
+            };
+        MenuContent.EnsureRaceScenes();
+        RaceHandOff.Prepare(record, vehicle, content, laps: laps);
+        return SceneManager.GetDefinition(record.sceneName)!;
     }
 }

@@ -165,6 +165,7 @@ public static class SimulateCommand
         var clock = Stopwatch.StartNew();
         var result = RaceSimulation.Run(o, level, GameContent.CreateRaceContent());
         result.wallSeconds = clock.Elapsed.TotalSeconds;
+        SimulateReport.Remember(result, 0);
         return result;
     }
 
@@ -277,11 +278,13 @@ public static class SimulateCommand
             w.WriteBoolean("finished", x.finished);
             w.WriteBoolean("knockedOut", x.knockedOut);
             w.WriteNumber("respawns", x.respawns);
+            SimulateReport.WriteRow(w, x);
             w.WriteEndObject();
         }
         w.WriteEndArray();
         w.WriteString("playerResult", r.playerResult);
         w.WriteNumber("playerPosition", r.playerPosition);
+        SimulateReport.WriteMoney(w, r);
         w.WriteStartObject("playerUpgrades");
         w.WriteNumber("engine", r.playerUpgrades[0]);
         w.WriteNumber("grip", r.playerUpgrades[1]);
@@ -307,6 +310,7 @@ public static class SimulateCommand
             string state = x.knockedOut ? "knocked out" : x.finished ? "finished" : "racing";
             Console.WriteLine($"{x.position,3}  {x.name,-18} {x.vehicle,-18} {RaceManager.FormatTime(x.totalTime),9} {RaceManager.FormatTime(x.bestLap),9}  {state,-11} {x.respawns}");
         }
+        SimulateReport.PrintRows(r);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{r.simulatedSeconds:0.0} s simulated in {r.wallSeconds:0.00} s ({r.simulatedSeconds / Math.Max(1e-6, r.wallSeconds):0} x), {r.physicsSteps} physics steps, {r.bytesPerFrame:0} bytes per frame"));
         SimulateReports.Print(r);

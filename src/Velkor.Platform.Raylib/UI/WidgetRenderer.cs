@@ -160,7 +160,23 @@ internal sealed class WidgetRenderer
             AlignY = ay,
             Truncate = text.verticalOverflow == VerticalWrapMode.Truncate,
         };
-        GlyphWriter.DrawOnScreen(atlas, s, _layout, block, text.rectTransform.GetLocalToScreenMatrix(), screenHeight, tint);
+        var m = text.rectTransform.GetLocalToScreenMatrix();
+        if (text.outlineWidth > 0f && text.outlineColor.a > 0f)
+        {
+            // The outline is the glyphs drawn round the text in eight directions, under it.
+            var o = text.outlineColor;
+            var ring = ColorConvert.ToNative(new Color(o.r, o.g, o.b, o.a * text.GetDrawColor().a));
+            for (int k = 0; k < 8; k++)
+            {
+                float angle = k * MathF.PI / 4f;
+                var offset = Vector2.TransformNormal(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * text.outlineWidth, m);
+                var shifted = m;
+                shifted.M31 += offset.X;
+                shifted.M32 += offset.Y;
+                GlyphWriter.DrawOnScreen(atlas, s, _layout, block, shifted, screenHeight, ring);
+            }
+        }
+        GlyphWriter.DrawOnScreen(atlas, s, _layout, block, m, screenHeight, tint);
     }
 
     // The largest whole size between the limits that fits the box; leaves the layout for that size.

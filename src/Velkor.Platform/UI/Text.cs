@@ -19,6 +19,10 @@ public sealed class Text : Graphic
     public bool resizeTextForBestFit;
     public int resizeTextMinSize = 10;
     public int resizeTextMaxSize = 40;
+    /// <summary>Width of an outline drawn round the glyphs, in canvas units; 0 draws none.</summary>
+    public float outlineWidth;
+    /// <summary>The outline's colour; its alpha is multiplied by the text's own.</summary>
+    public Color outlineColor = new(0f, 0f, 0f, 0.85f);
 
     public string text
     {

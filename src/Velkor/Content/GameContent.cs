@@ -41,8 +41,22 @@ public static class GameContent
         sound.defaultSounds.startRaceSound = clips[SoundNames.Go];
         sound.defaultSounds.checkpointSound = clips[SoundNames.Checkpoint];
         sound.defaultSounds.speedTrapSound = clips[SoundNames.SpeedTrap];
+        sound.defaultSounds.lcs = Jingle(sound, "LevelComplete", clips[SoundNames.Win]);
+        sound.defaultSounds.lf = Jingle(sound, "LevelFailed", clips[SoundNames.Fail]);
         sound.additionalGameSounds.Add(new SoundManager.AdditionalGameSounds { soundName = "Button", sound = clips[SoundNames.Button] });
         sound.backgroundMusic.AddRange(clips.Music);
         sound.musicStart = SoundManager.MusicStart.AfterCountdown;
+    }
+
+    // An end-of-race jingle on its own source, heard wherever the camera is.
+    private static AudioSource Jingle(SoundManager sound, string name, AudioClip clip)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(sound.transform, false);
+        var source = go.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.spatialBlend = 0f;
+        source.clip = clip;
+        return source;
     }
 }

@@ -269,6 +269,7 @@ public class CameraTests
         var rm = RaceManager.instance!;
         for (int k = 0; k < 900 && !rm.raceStarted; k++)
         {
+            Velkor.Tests.Race.StartQuestions.Answer();
             host.Step(Dt);
             foreach (var c in new[] { cams.startingGridCamera!, cams.StartingGridCamera2!, cams.StartingGridCamera3! })
                 if (c.enabled) seen.Add(c.name);
@@ -281,6 +282,5 @@ public class CameraTests
         Assert.Same(cams.playerCamera.transform, cams.audioListener!.transform.parent);
         Assert.NotNull(cams.cinematicCamera);
         Assert.NotEmpty(cams.cinematicCamera!.GetComponent<CinematicCamera>()!.cameraPositions);
-        Assert.NotNull(cams.minimapCamera!.GetComponent<MinimapFollowTarget>());
     }
 }

@@ -64,18 +64,23 @@ public class CountdownTests
     [Fact]
     public void TwoCountdowns_ShareTheCounter_AndStartTheRaceOnce()
     {
-        var f = WithCountdownText();
-        int starts = 0;
+        // An elimination race enrols every racer at each start, so a second start would show as a second field.
+        var f = WithCountdownText(rm => rm._raceType = RaceType.Elimination);
         f.Step();
+        int racers = f.Racers.Length;
+        Assert.Equal(8, racers);
         RaceUI.instance!.StartCountDown(1f);
-        var before = f.rm.eliminationList.Count;
+        var text = RaceUI.instance!.racingUI.countdown!;
+        int goes = 0;
+        string last = text.text;
         for (int k = 0; k < 600; k++)
         {
-            bool was = f.rm.raceStarted;
             f.Step();
-            if (!was && f.rm.raceStarted) starts++;
+            if (text.text != last && text.text == "GO!") goes++;
+            last = text.text;
         }
-        Assert.Equal(1, starts);
+        Assert.Equal(1, goes);
+        Assert.Equal(racers, f.rm.eliminationList.Count);
         Assert.Equal(RaceState.Racing, f.rm._raceState);
         Assert.False(f.rm.startCountdown);
     }

@@ -27,7 +27,7 @@ public class RaceSceneTests(ITestOutputHelper output)
         content.vehicles[0].tag = "Player";
         content.opponents.AddRange(content.vehicles.Skip(1));
         host.Load(new SceneDefinition(sceneName, 2, _ => race = RaceSceneBuilder.Build(sceneName, content)));
-        host.RunFrames(5, 0.02f);
+        Assert.True(StartQuestions.AnswerUntilCounting(host));
 
         var rm = RaceManager.instance!;
         Assert.Same(race!.RaceManager, rm);
@@ -57,5 +57,51 @@ public class RaceSceneTests(ITestOutputHelper output)
         Assert.False(race.TrackManager.CheckPointObj!.activeSelf);
         Assert.Equal(RaceType.SpeedTrap, RaceManager.instance!._raceType);
         Assert.Equal(1, Levelmanager.RetryLevelNum);
+    }
+
+    [Fact]
+    public void RaceScene_WiresTheInterfacesSceneObjects_AndTheNitroEffectsDieAwayAfterTheBurn()
+    {
+        var host = new HeadlessHost();
+        MenuManager.ResetStatics();
+        PlayerPrefs.DeleteAll();
+        PlayerPrefs.SetString("RaceType", "Circuit");
+        var content = new RaceContent();
+        for (int k = 0; k < 3; k++) content.vehicles.Add(RaceFixture.MakeVehicle("Vehicle" + k, k == 0 ? "Player" : "Untagged"));
+        content.opponents.AddRange(content.vehicles.Skip(1));
+        content.configureSound = GameContent.ConfigureSound;
+        string scene = TrackCatalog.SceneNames().First();
+        BuiltRace? race = null;
+        host.Load(new SceneDefinition(scene, 2, _ => race = RaceSceneBuilder.Build(scene, content)));
+        Assert.True(StartQuestions.AnswerUntilCounting(host));
+
+        var ui = RaceUI.instance!;
+        var camera = race!.PlayerCamera;
+        Assert.Same(camera.GetComponent<MotionBlur>(), ui.MotionObject);
+        Assert.Same(ui.AirEffect, ui.MotionObject!.Aireffect);
+        Assert.NotNull(ui.HintFailImage);
+        Assert.NotNull(camera.GetComponent<PlayerCamera>()!.WinParticle);
+        Assert.NotNull(race.RaceManager.racerName);
+        Assert.NotNull(race.RaceManager.playerPointer);
+        Assert.NotNull(race.RaceManager.opponentPointer);
+        Assert.NotNull(SoundManager.instance!.defaultSounds.lcs?.clip);
+        Assert.NotNull(SoundManager.instance.defaultSounds.lf?.clip);
+        // Every racer has a pointer, every opponent a label.
+        int racers = EngineObject.FindObjectsOfType<Statistics>().Length;
+        Assert.True(racers >= 2);
+        Assert.Equal(racers, EngineObject.FindObjectsOfType<RacerPointer>().Length);
+        Assert.Equal(racers - 1, EngineObject.FindObjectsOfType<RacerName>().Length);
+        // The pointers are for the minimap only.
+        Assert.Equal(0, camera.cullingMask & (1 << RaceMarkersBuilder.MinimapLayer));
+
+        // As the car leaves them after a burst of nitro: the blur dies away and the air rush goes.
+        ui.MotionObject.blurAmount = 0.55f;
+        ui.AirEffect!.SetActive(true);
+        host.Step(0.02f);
+        Assert.True(ui.MotionObject.enabled);
+        host.RunFrames(30, 0.02f);
+        Assert.Equal(0f, ui.MotionObject.blurAmount);
+        Assert.False(ui.MotionObject.enabled);
+        Assert.False(ui.AirEffect.activeSelf);
     }
 }

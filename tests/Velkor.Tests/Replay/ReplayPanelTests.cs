@@ -28,6 +28,7 @@ public class ReplayPanelTests
         host.Load(new SceneDefinition(scene, 2, _ => Velkor.Content.RaceSceneBuilder.Build(scene, content)));
         host.Step(0.02f);
         var rm = RaceManager.instance!;
+        Assert.True(Velkor.Tests.Race.StartQuestions.AnswerUntilCounting(host));
         Assert.True(host.RunUntil(() => rm.raceStarted, 900, 0.02f));
         host.RunFrames(100, 0.02f);
         var replay = ReplayManager.instance!;

@@ -19,7 +19,10 @@ public class RaceHudTests
             rm.totalRacers = 3;
             rm.totalLaps = 3;
             rm.countdownDelay = 0.1f;
-            RaceHudBuilder.Build(GameObject.Find("Managers")!.GetComponent<RaceUI>()!);
+            var hud = GameObject.Find("Managers")!.GetComponent<RaceUI>()!;
+            RaceHudBuilder.Build(hud);
+            // These lines are read while racing; the start's nitro offer is not asked.
+            hud.WatchVideoPanel = null;
         });
         f.Step();
         // A time trial's clock starts at the first crossing of the line, without a count-down.

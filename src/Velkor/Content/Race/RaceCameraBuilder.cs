@@ -2,7 +2,7 @@ namespace Velkor.Content;
 
 /// <summary>
 /// The race's other cameras: three shots of the grid before "GO!", the cinematic replay camera
-/// on the track's trackside points, the minimap following the player, and the ghost's look.
+/// on the track's trackside points, and the ghost's look.
 /// </summary>
 public static class RaceCameraBuilder
 {
@@ -14,10 +14,6 @@ public static class RaceCameraBuilder
         cameras.cinematicCamera = cinematic;
 
         GridShots(track, cameras);
-
-        var follow = minimap.gameObject.AddComponent<MinimapFollowTarget>();
-        follow.followPosition = true;
-        follow.height = track.MiniCamPos.Y;
 
         cameras.CollectCameras();
         rm.ghostShader = Material.Ghost;

@@ -63,7 +63,9 @@ public static class RaceSceneBuilder
         playerCamera.fieldOfView = 60f;
         playerCamera.farClipPlane = 1500f;
         playerCam.AddComponent<GreyscaleEffect>().enabled = false;
-        playerCam.AddComponent<MotionBlurEffect>().enabled = false;
+        var blur = playerCam.AddComponent<MotionBlur>();
+        blur.blurAmount = 0f;
+        blur.enabled = false;
         playerCam.AddComponent<PlayerCamera>();
 
         var miniParent = new GameObject("Minimap");
@@ -84,6 +86,16 @@ public static class RaceSceneBuilder
         var hud = RaceHudBuilder.Build(ui, minimap);
         OnScreenControlsBuilder.Build(hud.transform);
         ReplayPanelBuilder.Build(ui);
+        ui.MotionObject = blur;
+        blur.Aireffect = ui.AirEffect;
+        managers.AddComponent<NitroEffectFade>();
+        if (track.MiniMapCameraSize > MinimapFollowAbove)
+        {
+            // A track too big to read on the map whole: the map follows the player instead.
+            var follow = miniCam.AddComponent<MinimapFollowTarget>();
+            follow.height = track.MiniCamPos.Y;
+            manager.MiniMapCameraSize = MinimapFollowSize;
+        }
 
         var main = new GameObject("MainContainer");
         main.SetActive(false);
@@ -92,12 +104,15 @@ public static class RaceSceneBuilder
         var rm = raceObject.AddComponent<RaceManager>();
         raceObject.AddComponent<ReplayManager>();
         rm.loadRacePreferences = true;
+        // The field waits on its grid until the nitro offer and the help are answered.
+        rm.showStartingGrid = true;
         rm.timeTrialStartPoint = track.TimeTrialStart;
         // The grid sits behind the line and starts from rest: a few seconds more to the first checkpoint.
         rm.initialCheckpointTime = segmentTime + 6f;
         if (content.vehicles.Count > 0) rm.playerCar = content.vehicles[0];
         rm.opponentCars.AddRange(content.OpponentsFor(MenuManager.vehicleIndex));
         RaceCameraBuilder.Build(track, cameras, minimap, rm);
+        RaceMarkersBuilder.Build(rm, playerCamera, minimap, content, manager.MiniMapCameraSize);
         content.configureRace?.Invoke(rm);
 
         var setup = new GameObject("Levelmanager").AddComponent<Levelmanager>();
@@ -122,6 +137,9 @@ public static class RaceSceneBuilder
             MinimapCamera = minimap,
         };
     }
+
+    /// <summary>Minimap sizes above this follow the player at <see cref="MinimapFollowSize"/>.</summary>
+    public const int MinimapFollowAbove = 420, MinimapFollowSize = 260;
 
     private static T[] ToArray<T>(IReadOnlyList<T> list)
     {

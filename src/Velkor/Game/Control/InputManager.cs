@@ -75,6 +75,12 @@ public sealed class InputManager : Behaviour
     public MobileInput mobileInput = new();
     public bool dontDestroyOnLoad;
 
+    /// <summary>
+    /// True while the race is paused: no driving input (steering, nitro, respawn, camera) acts
+    /// then, and confirm and back belong to the pause screen.
+    /// </summary>
+    public static bool DrivingInputBlocked => RaceManager.instance is { _raceState: RaceState.Paused };
+
     public override void Awake()
     {
         instance = this;

@@ -12,9 +12,26 @@ public sealed partial class PlayerControl
         float handbrake = Math.Clamp(Input.GetAxis(keys.handbrakeAxis), 0f, 1f);
         SendInputs(throttle, brake, steering, handbrake, Input.GetKey(keys.nitroKey));
 
-        var rm = RaceManager.instance;
-        if (Input.GetKeyDown(keys.pauseKey) && rm != null) rm.PauseRace();
+        if (PauseKey(InputManager.instance!)) return;
         if (Input.GetKeyDown(keys.respawnKey)) Respawn();
+    }
+
+    /// <summary>
+    /// The pause key or button of the device in use; true when it toggled the pause. A pause screen
+    /// control that already resumed this frame keeps the press, so the same key neither pauses
+    /// again nor respawns.
+    /// </summary>
+    private static bool PauseKey(InputManager im)
+    {
+        var rm = RaceManager.instance;
+        if (rm == null) return false;
+        if (rm.PauseToggledThisFrame) return true;
+        bool pressed = im.inputDevice == InputManager.InputDevice.Keyboard
+            ? Input.GetKeyDown(im.keyboardInput.pauseKey)
+            : Input.GetButtonDown(im.xboxControllerInput.pauseButton);
+        if (!pressed) return false;
+        rm.PauseRace();
+        return true;
     }
 
     private void ControllerControls(InputManager.XboxControllerInput pad)
@@ -25,8 +42,7 @@ public sealed partial class PlayerControl
         float handbrake = Input.GetButton(pad.handbrakeButton) ? 1f : 0f;
         SendInputs(throttle, brake, steering, handbrake, Input.GetButton(pad.nitroButton));
 
-        var rm = RaceManager.instance;
-        if (Input.GetButtonDown(pad.pauseButton) && rm != null) rm.PauseRace();
+        if (PauseKey(InputManager.instance!)) return;
         // Held, not pressed: the controller asks again every frame the button stays down.
         if (Input.GetButton(pad.respawnButton)) Respawn();
     }

@@ -75,6 +75,12 @@ public sealed partial class PlayerControl : Behaviour
     {
         var im = InputManager.instance;
         if (im == null) return;
+        // While paused the keys belong to the pause screen; only the pause key itself still acts.
+        if (InputManager.DrivingInputBlocked)
+        {
+            if (inputType == InputTypes.Desktop) PauseKey(im);
+            return;
+        }
         if (inputType == InputTypes.Desktop)
         {
             if (im.inputDevice == InputManager.InputDevice.Keyboard) KeyboardControls(im.keyboardInput);

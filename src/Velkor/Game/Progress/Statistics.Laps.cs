@@ -22,6 +22,7 @@ public sealed partial class Statistics
         prevLapTime = currentLapTime;
         prevLapCounter = lapTimeCounter;
         CheckForBestTime();
+        lapElapsed = 0f;
 
         for (int k = 0; k < passednodes.Count; k++) passednodes[k] = false;
         for (int k = 0; k < passedcheckpoints.Count; k++) passedcheckpoints[k] = false;
@@ -48,19 +49,20 @@ public sealed partial class Statistics
     public void CheckForBestTime()
     {
         var rm = RaceManager.instance!;
+        float lapTime = rm.timerType == TimerType.CountDown ? lapElapsed : lapTimeCounter;
         if (bestLapCounter == 0f)
         {
-            bestLapCounter = lapTimeCounter;
+            bestLapCounter = lapTime;
             bestLapTime = RaceManager.FormatTime(bestLapCounter);
             GhostVehicleLogic(true, false);
         }
-        else if (prevLapCounter < bestLapCounter)
+        else if (lapTime < bestLapCounter)
         {
-            bestLapCounter = prevLapCounter;
-            bestLapTime = RaceManager.FormatTime(prevLapCounter);
+            bestLapCounter = lapTime;
+            bestLapTime = RaceManager.FormatTime(lapTime);
             GhostVehicleLogic(false, true);
         }
-        else if (prevLapCounter > bestLapCounter)
+        else if (lapTime > bestLapCounter)
         {
             GhostVehicleLogic(false, false);
         }
@@ -68,16 +70,10 @@ public sealed partial class Statistics
         if (!IsPlayer) return;
         string scene = SceneManager.GetActiveScene().name;
         string textKey = "BestTime" + scene, floatKey = "BestTimeFloat" + scene;
-        if (!PlayerPrefs.HasKey(floatKey))
+        if (!PlayerPrefs.HasKey(floatKey) || lapTime < PlayerPrefs.GetFloat(floatKey))
         {
-            PlayerPrefs.SetString(textKey, RaceManager.FormatTime(lapTimeCounter));
-            PlayerPrefs.SetFloat(floatKey, MathF.Abs(lapTimeCounter));
-            if (rm.showRaceInfoMessages) RaceUI.instance!.ShowRaceInfo("New best time!", 2f, Color.white);
-        }
-        if (lapTimeCounter < PlayerPrefs.GetFloat(floatKey))
-        {
-            PlayerPrefs.SetString(textKey, RaceManager.FormatTime(lapTimeCounter));
-            PlayerPrefs.SetFloat(floatKey, MathF.Abs(lapTimeCounter));
+            PlayerPrefs.SetString(textKey, RaceManager.FormatTime(lapTime));
+            PlayerPrefs.SetFloat(floatKey, lapTime);
             if (rm.showRaceInfoMessages) RaceUI.instance!.ShowRaceInfo("New best time!", 2f, Color.white);
         }
     }
@@ -89,6 +85,7 @@ public sealed partial class Statistics
         if (!rm.enableGhostVehicle || ghost == null) return;
         if (firstLap || beatLastLap) ghost.CacheValues();
         else ghost.UseCachedValues();
+        // The copy is stripped of everything that races before it starts replaying the lap.
         rm.CreateGhostVehicle(gameObject);
         ghost.ClearValues();
     }

@@ -43,6 +43,12 @@ public sealed partial class Statistics : Behaviour
     public bool infiniteLaps;
     public float speedRecord;
 
+    /// <summary>
+    /// Time driven on the lap in progress. In a count-down race the lap clock shows what is left,
+    /// so a lap's own time, which the best lap keeps, is counted here.
+    /// </summary>
+    public float lapElapsed;
+
     // The clock texts are rebuilt only when their hundredths change, and become strings only when read.
     private readonly RaceClockText _lapClock = new();
     private readonly RaceClockText _totalClock = new();
@@ -154,6 +160,7 @@ public sealed partial class Statistics : Behaviour
                 }
             }
             totalTimeCounter += dt;
+            lapElapsed += dt;
         }
         RefreshClockTexts();
     }

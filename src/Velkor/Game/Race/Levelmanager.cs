@@ -52,16 +52,25 @@ public sealed class Levelmanager : Behaviour
 
     public void Enablelevelengine() => MainContainer?.SetActive(true);
 
-    /// <summary>After the nitro offer: help pop-ups on the first level, an extra count-down from level 6.</summary>
+    /// <summary>
+    /// After the nitro offer: the help pop-up on the first level, the race going on in the others.
+    /// A race still waiting on its grid below level 6 starts its count-down here (on the first
+    /// level when the help is closed); from level 6 a second count-down joins the first.
+    /// </summary>
     public void EnableHelpPopups()
     {
         var ui = RaceUI.instance;
-        if (MenuManager.CurrentLevel == 1)
+        int level = MenuManager.CurrentLevel;
+        if (level == 1 && ui?.HelpPopups != null)
         {
             Time.timeScale = 0f;
-            ui?.HelpPopups?.SetActive(true);
+            ui.HelpPopups.SetActive(true);
         }
-        else Time.timeScale = 1f;
-        if (MenuManager.CurrentLevel >= 6) ui?.StartCountDown(1f);
+        else
+        {
+            Time.timeScale = 1f;
+            if (level < 6) ui?.StartFromGrid();
+        }
+        if (level >= 6) ui?.StartCountDown(1f);
     }
 }

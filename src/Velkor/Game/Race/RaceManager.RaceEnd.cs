@@ -111,7 +111,8 @@ public sealed partial class RaceManager
         }
         else
         {
-            MenuManager.CurrentLevel--;
+            // A loss steps back a level, but never below the first: a reload needs a level to build.
+            MenuManager.CurrentLevel = Math.Max(1, MenuManager.CurrentLevel - 1);
         }
     }
 

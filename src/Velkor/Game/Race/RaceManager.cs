@@ -301,22 +301,37 @@ public sealed partial class RaceManager : Behaviour
         RaceUI.instance!.UpdateUIPanels();
     }
 
+    /// <summary>
+    /// Pauses the race, or resumes it in the state it was paused from: a player knocked out and
+    /// paused comes back to the fail screen, not to racing.
+    /// </summary>
     public void PauseRace()
     {
         if (raceCompleted || _raceState == RaceState.StartingGrid) return;
+        _pauseToggledFrame = Time.frameCount;
         if (_raceState == RaceState.Paused)
         {
-            SwitchRaceState(RaceState.Racing);
+            SwitchRaceState(_stateBeforePause);
             Time.timeScale = 1f;
             SoundManager.instance!.SetVolume();
         }
         else
         {
+            _stateBeforePause = _raceState;
             SwitchRaceState(RaceState.Paused);
             Time.timeScale = 0f;
             AudioListener.volume = 0f;
         }
     }
+
+    [NonSerialized] private RaceState _stateBeforePause = RaceState.Racing;
+    [NonSerialized] private int _pauseToggledFrame = -1;
+
+    /// <summary>
+    /// The race was paused or resumed during this frame. The pause key and the pause screen's own
+    /// controls share keys, so whichever acts second in a frame leaves the press alone.
+    /// </summary>
+    public bool PauseToggledThisFrame => _pauseToggledFrame == Time.frameCount;
 
     /// <summary>Race time as minutes, seconds and hundredths: 83.456 reads "01:23:45".</summary>
     public static string FormatTime(float time)

@@ -34,5 +34,13 @@ internal ref struct HudLine
         _length += written;
     }
 
+    /// <summary>A whole number with thousands separators, as the drift panel shows points.</summary>
+    public void AppendThousands(float value)
+    {
+        if (!value.TryFormat(_buffer[_length..], out int written, "N0", CultureInfo.InvariantCulture))
+            throw new ArgumentException("The line's buffer is too short", nameof(value));
+        _length += written;
+    }
+
     public void AppendTime(float seconds) => _length += RaceManager.FormatTime(seconds, _buffer[_length..]);
 }

@@ -57,19 +57,16 @@ public sealed partial class RaceUI : Behaviour
     /// <summary>Overlay the player's vehicle shows while its nitro burns.</summary>
     public GameObject? AirEffect;
     public GameObject? replayPanel;
-    public GameObject? HelpPopups;
     public List<string> raceInfos = new();
     public bool ZeroNitro = true;
 
-    /// <summary>Heading and reason of the failure screen.</summary>
-    public Text? failTitle;
-    public Text? failReason;
-    public Text? rewardAmount;
-    public Text? rewardPosition;
+    [NonSerialized] private readonly WaitForSeconds _twoSeconds = new(2f);
 
-    [NonSerialized] private readonly WaitForSeconds _halfSecond = new(0.5f);
-
-    public override void Awake() => instance = this;
+    public override void Awake()
+    {
+        instance = this;
+        ScheduleNitroOffer();
+    }
 
     public override void OnDestroy()
     {
@@ -78,20 +75,71 @@ public sealed partial class RaceUI : Behaviour
 
     public override void Start()
     {
+        ScheduleNitroOffer();
+        if (fadeOnStart && screenFade != null) StartCoroutine(ScreenFadeOut(fadeSpeed));
         ClearUI();
+        _configured = RaceManager.instance != null;
+        ConfigureUiBasedOnRaceType();
         UpdateUIPanels();
     }
 
     private void ClearUI()
     {
+        for (int k = 0; k < startingGrid.Count; k++)
+        {
+            var row = startingGrid[k];
+            SetText(row.position, "");
+            SetText(row.name, "");
+            SetText(row.vehicleName, "");
+        }
         for (int k = 0; k < racingUI.inRaceStandings.Count; k++)
-            SetText(racingUI.inRaceStandings[k].position, (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SetText(racingUI.inRaceStandings[k].position, Number(k + 1));
+        for (int k = 0; k < raceResults.Count; k++)
+        {
+            var row = raceResults[k];
+            SetText(row.position, "");
+            SetText(row.name, "");
+            SetText(row.totalTime, "");
+            SetText(row.vehicleName, "");
+            SetText(row.bestLapTime, "");
+        }
         SetText(racingUI.raceInfo, "");
         SetText(racingUI.countdown, "");
         SetText(racingUI.finishedText, "");
-        SetText(rewardAmount, "");
-        SetText(rewardPosition, "");
+        SetText(rewardTexts.rewardCurrency, "");
+        SetText(rewardTexts.RacePosTxt, "");
     }
+
+    /// <summary>Shows the drift panel and its results in drift races, the results table in every other.</summary>
+    public void ConfigureUiBasedOnRaceType()
+    {
+        var rm = RaceManager.instance;
+        if (rm == null) return;
+        bool drift = rm._raceType == RaceType.Drift;
+        Show(driftUI.driftPanel, drift);
+        Show(raceResultsPanel, !drift);
+        Show(driftResultsPanel, drift);
+        if (!drift) return;
+        SetText(driftUI.goldPoints, Thousands(rm.goldDriftPoints));
+        SetText(driftUI.silverPoints, Thousands(rm.silverDriftPoints));
+        SetText(driftUI.bronzePoints, Thousands(rm.bronzeDriftPoints));
+    }
+
+    private static string Number(int value)
+        => value >= 0 && value < SmallNumbers.Length ? SmallNumbers[value] : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // Places and gears are rewritten every frame on some screens; their texts are made once.
+    private static readonly string[] SmallNumbers = MakeSmallNumbers(64);
+
+    private static string[] MakeSmallNumbers(int count)
+    {
+        var a = new string[count];
+        for (int i = 0; i < count; i++) a[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return a;
+    }
+
+    /// <summary>A whole number with thousands separators: 12500 reads "12,500".</summary>
+    public static string Thousands(float value) => value.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
 
     private static void SetText(Text? t, string value)
     {
@@ -158,25 +206,20 @@ public sealed partial class RaceUI : Behaviour
         Show(racePanel, state == RaceState.Racing);
         Show(pausePanel, state == RaceState.Paused);
         Show(replayPanel, state == RaceState.Replay);
-        if (state != RaceState.Complete)
+        if (state == RaceState.Complete)
         {
-            Show(failRacePanel, state == RaceState.KnockedOut);
-            Show(raceCompletePanel, false);
+            CompleteRace();
+            return;
         }
-        else ShowRaceEndPanels();
+        Show(failRacePanel, state == RaceState.KnockedOut);
+        Show(raceCompletePanel, false);
+        if (state == RaceState.KnockedOut && failRacePanel != null) MuteEngine(player);
+        ShowEndScreen(state == RaceState.KnockedOut, false);
     }
 
     private static void Show(GameObject? panel, bool on)
     {
         if (panel != null && panel.activeSelf != on) panel.SetActive(on);
-    }
-
-    /// <summary>Complete: the top three see the results, the rest the failure screen.</summary>
-    private void ShowRaceEndPanels()
-    {
-        bool won = player != null && player.rank is >= 1 and <= 3;
-        Show(raceCompletePanel, won);
-        Show(failRacePanel, !won);
     }
 
     public void StartCountDown(float delay)
@@ -193,38 +236,24 @@ public sealed partial class RaceUI : Behaviour
         SetText(failReason, reason);
     }
 
+    public void SetFinishedText(string text) => SetText(racingUI.finishedText, text);
+
+    /// <summary>Leaves only the finish word on the race panel while the race manager waits to show the results.</summary>
     public void DisableRacePanelChildren()
     {
-        if (racePanel == null) return;
-        var keep = racingUI.finishedText?.transform;
-        foreach (var child in racePanel.transform.Children)
+        if (racePanel == null || racingUI.finishedText == null) return;
+        var keep = racingUI.finishedText.transform;
+        _below.Clear();
+        racePanel.transform.GetAllBelow(_below, includeSelf: false);
+        foreach (var t in _below)
         {
-            bool holdsFinished = keep != null && keep.IsChildOf(child);
-            child.gameObject.SetActive(holdsFinished);
+            var go = t.gameObject;
+            if (!go.activeSelf || keep.IsChildOf(t)) continue;
+            go.SetActive(false);
         }
     }
 
-    public void SetFinishedText(string text) => SetText(racingUI.finishedText, text);
-
-    /// <summary>Pays the player's share of the reward by position and shows it.</summary>
-    public void SetRewardText(int currency, int pos)
-    {
-        int share = pos switch
-        {
-            1 => currency,
-            2 => currency * 3 / 4,
-            3 => currency / 2,
-            _ => 0,
-        };
-        if (share > 0) PlayerData.AddCurrency(share);
-        SetText(rewardAmount, share.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        SetText(rewardPosition, pos.ToString(System.Globalization.CultureInfo.InvariantCulture));
-    }
-
-    public IEnumerator ScreenFadeOut(float speed)
-    {
-        yield return _halfSecond;
-    }
+    [NonSerialized] private readonly List<Transform> _below = new();
 
     public void ShowFailHint()
     {
@@ -243,8 +272,17 @@ public sealed partial class RaceUI : Behaviour
         parent?.gameObject.SetActive(false);
     }
 
+    [NonSerialized] private bool _configured;
+
     public override void Update()
     {
+        // The level set-up switches the race manager on after this component has started.
+        if (!_configured && RaceManager.instance != null)
+        {
+            _configured = true;
+            ConfigureUiBasedOnRaceType();
+            UpdateUIPanels();
+        }
         if (player == null)
         {
             var go = GameObject.FindWithTag("Player");
