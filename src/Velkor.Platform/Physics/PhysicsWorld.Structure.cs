@@ -207,6 +207,7 @@ internal sealed partial class PhysicsWorld
         b.Restitution = Math.Clamp(c.sharedMaterial?.bounciness ?? 0f, 0f, 1f);
         c.syncedVersion = t.version;
         c.syncedScale = scale;
+        c.staticBuilds++;
     }
 
     private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));

@@ -171,7 +171,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         RefreshLayers();
         EnsureStructure();
         DropIgnoredContacts();
-        SyncStatics();
+        SyncStatics(gatherTriggers: true);
 
         var bodies = _bodies;
         for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt);
@@ -180,6 +180,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < bodies.Count; i++) bodies[i].EndSolve();
 
         _stamp++;
+        DetectFixedTriggers();
         _world.Step(dt, false);
 
         for (int i = 0; i < bodies.Count; i++) bodies[i].PostStep();
@@ -269,14 +270,16 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private readonly List<Jitter2.Dynamics.Arbiter> _arbiterScratch = new(16);
 
-    private void SyncStatics()
+    private void SyncStatics(bool gatherTriggers = false)
     {
         var cs = _colliders;
+        if (gatherTriggers) _fixedTriggers.Clear();
         for (int i = 0; i < cs.Count; i++)
         {
             var c = cs[i];
             var b = c.staticBody;
             if (b == null) continue;
+            if (gatherTriggers && c.isTrigger) _fixedTriggers.Add(c);
             var t = c.transform;
             if (t.version == c.syncedVersion) continue;
             if (t.lossyScale != c.syncedScale)
