@@ -31,6 +31,8 @@ public abstract class Collider : Component
     /// <summary>Bumped whenever the static body's shapes are rebuilt.</summary>
     [NonSerialized] internal int staticBuilds;
     [NonSerialized] internal Vector3 triggerMin, triggerMax;
+    /// <summary>Moved since the world's ray grid was made; tested on its own until the grid is made again.</summary>
+    [NonSerialized] internal bool indexLoose;
     [NonSerialized] private int _boundsVersion = int.MinValue, _boundsBuilds = -1;
 
     /// <summary>Same as <see cref="sharedMaterial"/>: surfaces are shared, never copied per collider.</summary>

@@ -88,6 +88,7 @@ internal sealed partial class PhysicsWorld
         {
             if (!_disposed) _world.Remove(c.staticBody);
             c.staticBody = null;
+            MarkIndexDirty();
         }
         c.shapes.Clear();
     }
@@ -208,6 +209,7 @@ internal sealed partial class PhysicsWorld
         c.syncedVersion = t.version;
         c.syncedScale = scale;
         c.staticBuilds++;
+        MarkIndexDirty();
     }
 
     private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));

@@ -21,6 +21,8 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly List<WheelCollider> _wheels = new(16);
     private readonly List<Collider> _layerChanged = new(8);
     private bool _structureDirty;
+    /// <summary>Steps taken, and the step at which still colliders were last brought to their transforms.</summary>
+    private int _steps, _staticsSyncedAt = -1;
     private bool _disposed;
     private int _nextId = 1;
     private Vector3 _gravity;
@@ -168,6 +170,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             _world.Gravity = g;
         }
 
+        _steps++;
         RefreshLayers();
         EnsureStructure();
         DropIgnoredContacts();
@@ -192,6 +195,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         var wheels = _wheels;
         if (wheels.Count == 0) return;
+        EnsureIndex();
         var bodies = _bodies;
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].wheels.Count > 0) UpdateSprungMasses(bodies[i]);
@@ -290,7 +294,9 @@ internal sealed partial class PhysicsWorld : IDisposable
             b.Position = t.position;
             b.Orientation = t.rotation;
             c.syncedVersion = t.version;
+            MarkIndexMoved(c);
         }
+        _staticsSyncedAt = _steps;
     }
 
     /// <summary>The collider a contact key belongs to on a body.</summary>
