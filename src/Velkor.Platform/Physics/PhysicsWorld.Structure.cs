@@ -22,10 +22,12 @@ internal sealed partial class PhysicsWorld
         _structureDirty = false;
 
         var cs = _colliders;
+        int onBodies = 0;
         for (int i = 0; i < cs.Count; i++)
         {
             var c = cs[i];
             var o = FindOwner(c.transform);
+            if (o != null) onBodies++;
             if (o != c.owner)
             {
                 Detach(c);
@@ -64,6 +66,7 @@ internal sealed partial class PhysicsWorld
         var bs = _bodies;
         for (int i = 0; i < bs.Count; i++)
             if (bs[i].shapesDirty) BuildBody(bs[i]);
+        ReservePairs(onBodies * PairsPerBodyCollider);
     }
 
     private Rigidbody? FindOwner(Transform t)
