@@ -111,6 +111,7 @@ public static class SimulateCommand
     {
         var results = new List<SimulationResult>();
         var failures = new List<string>();
+        var races = new List<SimulateAll.Race>();
         foreach (var level in levels)
         {
             foreach (var type in ownType ? [level.raceType] : RaceTypesOf(level))
@@ -118,23 +119,25 @@ public static class SimulateCommand
                 for (int s = 0; s < seeds; s++)
                 {
                     var o = new SimulationOptions { level = level.Number, raceType = type, seed = template.seed + s, vehicle = template.vehicle, timeLimit = template.timeLimit, wholeField = template.wholeField };
-                    string at = $"level {level.Number} {type} seed {o.seed}";
-                    SimulationResult r;
-                    try
-                    {
-                        r = Simulate(level, o);
-                    }
-                    catch (Exception e)
-                    {
-                        failures.Add($"{at}: {e.GetType().Name}: {e.Message}");
-                        continue;
-                    }
-                    results.Add(r);
-                    if (!r.ended) failures.Add($"{at}: the race did not end within {o.timeLimit} s");
-                    failures.AddRange(FieldProblems(r, o, at));
-                    if (!json) PrintSummaryLine(r);
+                    races.Add(new SimulateAll.Race(level, o, $"level {level.Number} {type} seed {o.seed}"));
                 }
             }
+        }
+        // Every core runs a race; the results are read back in the order above.
+        var outcomes = SimulateAll.Run(races, Simulate);
+        for (int k = 0; k < races.Count; k++)
+        {
+            var (_, o, at) = races[k];
+            var r = outcomes[k].Result;
+            if (r == null)
+            {
+                failures.Add($"{at}: {outcomes[k].Error}");
+                continue;
+            }
+            results.Add(r);
+            if (!r.ended) failures.Add($"{at}: the race did not end within {o.timeLimit} s");
+            failures.AddRange(FieldProblems(r, o, at));
+            if (!json) PrintSummaryLine(r);
         }
         if (json)
         {
