@@ -83,8 +83,10 @@ public static class SimulateCommand
     private static SimulationResult Simulate(LevelRecord level, SimulationOptions o)
     {
         var clock = Stopwatch.StartNew();
-        var result = RaceSimulation.Run(o, level, GameContent.CreateRaceContent());
+        double built = 0;
+        var result = RaceSimulation.Run(o, level, GameContent.CreateRaceContent(), () => built = clock.Elapsed.TotalSeconds);
         result.wallSeconds = clock.Elapsed.TotalSeconds;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"race scene of level {level.Number} built in {built:0.000} s"));
         return result;
     }
 
