@@ -12,8 +12,11 @@ namespace Velkor.Platform;
 // own ray test, so a hit is the same point, normal and distance the tree would report.
 internal sealed partial class PhysicsWorld
 {
-    /// <summary>A cell holds about this many shapes on average, so crowded cells stay short.</summary>
-    private const float ShapesPerCell = 2f;
+    /// <summary>
+    /// Shapes per cell were they spread evenly over the grid's rectangle. They crowd along the road,
+    /// so cells sized this small keep the road's cells down to a few dozen shapes.
+    /// </summary>
+    private const float ShapesPerCell = 0.25f;
 
     private const int MaxCells = 1 << 20;
 
