@@ -23,8 +23,14 @@ internal sealed partial class PhysicsWorld
     private struct IndexEntry
     {
         public Vector3 min, max;
+        /// <summary>A triangle's plane (unit normal, offset); a zero normal for other shapes.</summary>
+        public Vector3 normal;
+        public float offset;
         public int shape;
     }
+
+    /// <summary>A segment this far or more to one side of a triangle's plane cannot meet it.</summary>
+    private const float PlaneMargin = 0.01f;
 
     private bool _indexDirty = true;
     private RigidBodyShape[] _indexShapes = [];
@@ -123,6 +129,17 @@ internal sealed partial class PhysicsWorld
             var box = shapes[i].WorldBoundingBox;
             CellRange(box, out int x0, out int x1, out int z0, out int z1);
             var e = new IndexEntry { min = box.Min, max = box.Max, shape = i };
+            if (shapes[i] is TriangleShape tri)
+            {
+                tri.GetWorldVertices(out var a, out var b, out var c);
+                var n = Vector3.Cross((Vector3)b - a, (Vector3)c - a);
+                float len = n.Length();
+                if (len > 1e-12f && float.IsFinite(len))
+                {
+                    e.normal = n / len;
+                    e.offset = Vector3.Dot(e.normal, a);
+                }
+            }
             for (int z = z0; z <= z1; z++)
                 for (int x = x0; x <= x1; x++) entries[fill[z * _cellsX + x]++] = e;
         }
@@ -158,10 +175,13 @@ internal sealed partial class PhysicsWorld
         CastGrid(origin, direction);
         for (int i = 0; i < _looseStatics.Count; i++) CastCollider(_looseStatics[i], origin, direction);
         var bodies = _bodies;
+        RefreshBodyBounds();
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             if (rb.body == null || ReferenceEquals(rb.body, _queryExclude)) continue;
+            // One box around the whole body first: most bodies are nowhere near the ray.
+            if (!RayHitsBox(origin, direction, _best, _bodyMin[i], _bodyMax[i])) continue;
             var cs = rb.colliders;
             for (int k = 0; k < cs.Count; k++) CastCollider(cs[k], origin, direction);
         }
@@ -172,6 +192,43 @@ internal sealed partial class PhysicsWorld
         }
         hit = MakeHit(_bestCollider, origin, direction, _bestNormal, _best);
         return true;
+    }
+
+    /// <summary>Bumped whenever a body may have moved or changed its shapes: the body boxes are redone.</summary>
+    private int _poseEpoch;
+    private int _bodyBoundsEpoch = -1;
+    private Vector3[] _bodyMin = new Vector3[16], _bodyMax = new Vector3[16];
+
+    internal void BodiesMoved() => _poseEpoch++;
+
+    private void RefreshBodyBounds()
+    {
+        var bodies = _bodies;
+        if (_bodyBoundsEpoch == _poseEpoch && _bodyMin.Length >= bodies.Count) return;
+        _bodyBoundsEpoch = _poseEpoch;
+        if (_bodyMin.Length < bodies.Count)
+        {
+            _bodyMin = new Vector3[bodies.Count * 2];
+            _bodyMax = new Vector3[bodies.Count * 2];
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            var cs = bodies[i].colliders;
+            for (int k = 0; k < cs.Count; k++)
+            {
+                var shapes = cs[k].shapes;
+                for (int s = 0; s < shapes.Count; s++)
+                {
+                    var box = shapes[s].WorldBoundingBox;
+                    min = Vector3.Min(min, box.Min);
+                    max = Vector3.Max(max, box.Max);
+                }
+            }
+            _bodyMin[i] = min;
+            _bodyMax[i] = max;
+        }
     }
 
     private void CastCollider(Collider c, Vector3 origin, Vector3 direction)
@@ -240,6 +297,14 @@ internal sealed partial class PhysicsWorld
         {
             ref var e = ref entries[i];
             if (!RayHitsBox(origin, direction, _best, e.min, e.max)) continue;
+            if (e.normal != Vector3.Zero)
+            {
+                // Both ends clearly on one side of a triangle's plane: it cannot be met (a sensor
+                // along the road passes over every road triangle this way).
+                float s0 = Vector3.Dot(e.normal, origin) - e.offset;
+                float s1 = Vector3.Dot(e.normal, origin + direction * _best) - e.offset;
+                if ((s0 > PlaneMargin && s1 > PlaneMargin) || (s0 < -PlaneMargin && s1 < -PlaneMargin)) continue;
+            }
             var c = _indexOwners[e.shape];
             if (c.indexLoose) continue;
             TryShape(_indexShapes[e.shape], c, origin, direction);

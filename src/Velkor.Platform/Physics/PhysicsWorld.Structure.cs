@@ -20,6 +20,7 @@ internal sealed partial class PhysicsWorld
     {
         if (!_structureDirty || _disposed) return;
         _structureDirty = false;
+        BodiesMoved();
 
         var cs = _colliders;
         int onBodies = 0;

@@ -75,6 +75,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         rb.shapesDirty = true;
         rb.massVersion++;
         _bodies.Add(rb);
+        BodiesMoved();
         MarkStructureDirty();
     }
 
@@ -100,6 +101,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         rb.world = null;
         rb.solving = false;
         _bodies.Remove(rb);
+        BodiesMoved();
         MarkStructureDirty();
     }
 
@@ -187,6 +189,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         _world.Step(dt, false);
 
         for (int i = 0; i < bodies.Count; i++) bodies[i].PostStep();
+        BodiesMoved();
         CollectContacts();
         DeliverNotices();
     }
@@ -196,6 +199,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         var wheels = _wheels;
         if (wheels.Count == 0) return;
         EnsureIndex();
+        BodiesMoved();
         var bodies = _bodies;
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].wheels.Count > 0) UpdateSprungMasses(bodies[i]);

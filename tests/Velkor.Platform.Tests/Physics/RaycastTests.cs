@@ -134,8 +134,10 @@ public class RaycastTests
         Assert.False(P.RaycastIgnoring(origin, -Vector3.UnitZ, self.root.transform, out _, 50f));
     }
 
-    [Fact]
-    public void RaycastIgnoring_CarTeleportedByGameCode_IsFoundWhereItWasPut()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RaycastIgnoring_CarTeleportedByGameCode_IsFoundWhereItWasPut(bool throughBody)
     {
         var host = new HeadlessHost();
         PhysicsFixtures.Ground();
@@ -145,9 +147,14 @@ public class RaycastTests
         var origin = self.position + Vector3.UnitY * 0.5f;
         Assert.False(P.RaycastIgnoring(origin, Vector3.UnitZ, self.root.transform, out _, 40f));
 
-        other.root.transform.position = new Vector3(0f, 0.8f, 20f);
+        // Asked once before the move, so anything kept from that answer would be stale.
+        Assert.False(P.RaycastIgnoring(origin, Vector3.UnitZ, self.root.transform, out _, 40f));
+        var to = new Vector3(0f, 0.8f, 20f);
+        if (throughBody) other.body.position = to;
+        else other.root.transform.position = to;
         Assert.True(P.RaycastIgnoring(origin, Vector3.UnitZ, self.root.transform, out var hit, 40f));
         Assert.Same(other.root, hit.rootObject);
+        Assert.Equal(20f - 2.1f - 0f, hit.distance, 0.05f);
     }
 
     [Theory]
