@@ -31,15 +31,30 @@ internal static class SimulateAll
         }
         var (file, prefix) = launch.Value;
         var lockErr = new object();
-        Parallel.For(0, races.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+        // The longest races first, so that no core is left with one long race at the end.
+        var order = Enumerable.Range(0, races.Count).OrderByDescending(i => ExpectedLength(races[i])).ThenBy(i => i).ToArray();
+        int next = -1;
+        Parallel.For(0, Math.Min(Environment.ProcessorCount, races.Count), _ =>
         {
-            outcomes[i] = InChild(file, prefix, races[i], out string errors);
-            // The race's own warnings, kept together.
-            if (errors.Length > 0)
-                lock (lockErr) Console.Error.Write(errors);
+            for (int k = Interlocked.Increment(ref next); k < order.Length; k = Interlocked.Increment(ref next))
+            {
+                int i = order[k];
+                outcomes[i] = InChild(file, prefix, races[i], out string errors);
+                // The race's own warnings, kept together.
+                if (errors.Length > 0)
+                    lock (lockErr) Console.Error.Write(errors);
+            }
         });
         return outcomes;
     }
+
+    /// <summary>A rough length: later levels run longer, a lone car is quick, a knockout runs lap after lap.</summary>
+    private static float ExpectedLength(Race race) => race.Level.Number * (race.Options.raceType switch
+    {
+        RaceType.TimeTrial or RaceType.Drift => 0.25f,
+        RaceType.LapKnockout => 2f,
+        _ => 1f,
+    });
 
     private static Outcome InProcess(Race race, Func<LevelRecord, SimulationOptions, SimulationResult> simulate)
     {
