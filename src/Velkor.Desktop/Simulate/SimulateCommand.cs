@@ -163,9 +163,11 @@ public static class SimulateCommand
     private static SimulationResult Simulate(LevelRecord level, SimulationOptions o)
     {
         var clock = Stopwatch.StartNew();
-        var result = RaceSimulation.Run(o, level, GameContent.CreateRaceContent());
+        double built = 0;
+        var result = RaceSimulation.Run(o, level, GameContent.CreateRaceContent(), () => built = clock.Elapsed.TotalSeconds);
         result.wallSeconds = clock.Elapsed.TotalSeconds;
         SimulateReport.Remember(result, 0);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"race scene of level {level.Number} built in {built:0.000} s"));
         return result;
     }
 
@@ -187,6 +189,7 @@ public static class SimulateCommand
     {
         var results = new List<SimulationResult>();
         var failures = new List<string>();
+        var races = new List<SimulateAll.Race>();
         foreach (var level in levels)
         {
             foreach (var type in ownType ? [level.raceType] : RaceTypesOf(level))
@@ -194,30 +197,40 @@ public static class SimulateCommand
                 for (int s = 0; s < seeds; s++)
                 {
                     var o = new SimulationOptions { level = level.Number, raceType = type, seed = template.seed + s, vehicle = template.vehicle, timeLimit = template.timeLimit, wholeField = template.wholeField, replayCheck = template.replayCheck };
-                    string at = $"level {level.Number} {type} seed {o.seed}";
-                    SimulationResult r;
-                    try
-                    {
-                        r = Simulate(level, o);
-                    }
-                    catch (Exception e)
-                    {
-                        failures.Add($"{at}: {e.GetType().Name}: {e.Message}");
-                        continue;
-                    }
-                    results.Add(r);
-                    if (!r.ended) failures.Add($"{at}: the race did not end within {o.timeLimit} s");
-                    failures.AddRange(FieldProblems(r, o, at));
-                    if (!json) PrintSummaryLine(r);
+                    races.Add(new SimulateAll.Race(level, o, $"level {level.Number} {type} seed {o.seed}"));
                 }
             }
+        }
+        // Every core runs a race; the results are read back in the order above.
+        SimulateAll.repeatable = _repeatable;
+        var outcomes = SimulateAll.Run(races, Simulate);
+        var written = new List<string?>();
+        for (int k = 0; k < races.Count; k++)
+        {
+            var (_, o, at) = races[k];
+            var r = outcomes[k].Result;
+            if (r == null)
+            {
+                failures.Add($"{at}: {outcomes[k].Error}");
+                continue;
+            }
+            results.Add(r);
+            written.Add(outcomes[k].Json);
+            if (!r.ended) failures.Add($"{at}: the race did not end within {o.timeLimit} s");
+            failures.AddRange(FieldProblems(r, o, at));
+            if (!json) PrintSummaryLine(r);
         }
         if (json)
         {
             using var w = new Utf8JsonWriter(Console.OpenStandardOutput(), new JsonWriterOptions { Indented = true });
             w.WriteStartObject();
             w.WriteStartArray("races");
-            foreach (var r in results) WriteResult(w, r);
+            // A race run in a child is written as the child wrote it, with all of its reports.
+            for (int k = 0; k < results.Count; k++)
+            {
+                if (written[k] is { } raw) w.WriteRawValue(raw);
+                else WriteResult(w, results[k]);
+            }
             w.WriteEndArray();
             w.WriteStartArray("failures");
             foreach (var f in failures) w.WriteStringValue(f);

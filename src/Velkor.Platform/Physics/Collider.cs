@@ -28,6 +28,12 @@ public abstract class Collider : Component
     [NonSerialized] internal int cachedLayer;
     [NonSerialized] internal int syncedVersion = int.MinValue;
     [NonSerialized] internal Vector3 syncedScale;
+    /// <summary>Bumped whenever the static body's shapes are rebuilt.</summary>
+    [NonSerialized] internal int staticBuilds;
+    [NonSerialized] internal Vector3 triggerMin, triggerMax;
+    /// <summary>Moved since the world's ray grid was made; tested on its own until the grid is made again.</summary>
+    [NonSerialized] internal bool indexLoose;
+    [NonSerialized] private int _boundsVersion = int.MinValue, _boundsBuilds = -1;
 
     /// <summary>Same as <see cref="sharedMaterial"/>: surfaces are shared, never copied per collider.</summary>
     public PhysicMaterial? material
@@ -66,6 +72,25 @@ public abstract class Collider : Component
             world?.EnsureStructure();
             return owner ?? (world == null ? GetComponentInParent<Rigidbody>() : null);
         }
+    }
+
+    /// <summary>World bounds of a static collider's shapes, redone only after it moved or was rebuilt.</summary>
+    internal void RefreshTriggerBounds()
+    {
+        var b = staticBody;
+        if (b == null || (_boundsVersion == syncedVersion && _boundsBuilds == staticBuilds)) return;
+        _boundsVersion = syncedVersion;
+        _boundsBuilds = staticBuilds;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            shapes[i].CalculateBoundingBox(b.Orientation, b.Position, out var box);
+            min = Vector3.Min(min, box.Min);
+            max = Vector3.Max(max, box.Max);
+        }
+        triggerMin = min;
+        triggerMax = max;
     }
 
     internal bool InSimulation => world != null && !destroyed;

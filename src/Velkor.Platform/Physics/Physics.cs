@@ -126,6 +126,34 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => Raycast(ray.origin, ray.direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
 
+    /// <summary>
+    /// The nearest collider along the ray that is not <paramref name="ignoreRoot"/>'s or below it
+    /// (a vehicle looking out from inside itself). Reads colliders as
+    /// they stood at the last physics step, with bodies moved by game code since; cheap enough to
+    /// ask many times a step.
+    /// </summary>
+    public static bool RaycastIgnoring(Vector3 origin, Vector3 direction, Transform? ignoreRoot, out RaycastHit hitInfo,
+        float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        hitInfo = default;
+        if (!Normalize(ref direction) || !Finite(origin) || !(maxDistance > 0f)) return false;
+        bool triggers = HitsTriggers(queryTriggerInteraction);
+        bool any = false;
+        var scenes = Engine.loadedScenes;
+        for (int i = 0; i < scenes.Count; i++)
+        {
+            var w = PhysicsSystem.WorldOf(scenes[i]);
+            if (w == null) continue;
+            float limit = any ? hitInfo.distance : maxDistance;
+            if (!w.RaycastIgnoring(origin, direction, limit, layerMask, triggers, ignoreRoot, out var h)) continue;
+            if (any && h.distance >= hitInfo.distance) continue;
+            hitInfo = h;
+            any = true;
+        }
+        return any;
+    }
+
     /// <summary>The nearest collider between two points.</summary>
     public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hitInfo, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)

@@ -14,6 +14,19 @@ internal sealed partial class PhysicsWorld
     private readonly Stack<ContactPair> _pairPool = new(16);
     private int _stamp;
 
+    /// <summary>
+    /// Contact records kept ready for each collider on a body (the volumes it crosses, the ground, a
+    /// neighbour), so that a race's busiest moment takes them from the pool instead of making new ones.
+    /// </summary>
+    private const int PairsPerBodyCollider = 4;
+
+    private int _pairsMade;
+
+    private void ReservePairs(int count)
+    {
+        for (; _pairsMade < count; _pairsMade++) _pairPool.Push(new ContactPair());
+    }
+
     /// <summary>Called from the narrow phase while the world steps.</summary>
     internal void RecordTrigger(Collider a, Collider b)
     {
@@ -27,7 +40,8 @@ internal sealed partial class PhysicsWorld
         if (a.id > b.id) (a, b) = (b, a);
         long key = ((long)a.id << 32) | (uint)b.id;
         if (_pairs.TryGetValue(key, out var p)) return p;
-        p = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+        if (_pairPool.Count == 0) ReservePairs(_pairsMade + 1);
+        p = _pairPool.Pop();
         p.Init(a, b, key, trigger);
         _pairs.Add(key, p);
         int lo = 0, hi = _activePairs.Count;
@@ -241,5 +255,6 @@ internal sealed partial class PhysicsWorld
         _activePairs.Clear();
         _pairs.Clear();
         _pairPool.Clear();
+        _pairsMade = 0;
     }
 }

@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Velkor.Platform;
@@ -15,6 +16,8 @@ internal sealed partial class PhysicsWorld
     private int _queryMask;
     private bool _queryTriggers;
     private JBody? _queryExclude;
+    private RigidBodyShape? _queryHint;
+    private bool _indexed;
     private RaycastHit[]? _allHits;
     private int _allCount;
     private Vector3 _allOrigin, _allDirection;
@@ -42,13 +45,53 @@ internal sealed partial class PhysicsWorld
         return CastRobust(origin, direction, maxDistance, out hit);
     }
 
-    /// <summary>A wheel's ground query: what its layer collides with, never its own body or a trigger.</summary>
-    internal bool WheelRay(Vector3 origin, Vector3 direction, float length, int layer, JBody ownBody, out RaycastHit hit)
+    /// <summary>
+    /// A wheel's ground query: what its layer collides with, never its own body or a trigger.
+    /// <paramref name="ground"/> is the shape it stood on last step, asked first, and the one it stands on now.
+    /// </summary>
+    internal bool WheelRay(Vector3 origin, Vector3 direction, float length, int layer, JBody ownBody, ref RigidBodyShape? ground, out RaycastHit hit)
     {
         _queryMask = Physics.GetLayerCollisionMask(layer);
         _queryTriggers = false;
         _queryExclude = ownBody;
-        return CastRobust(origin, direction, length, out hit);
+        _queryExcludeRoot = null;
+        _queryHint = ground;
+        _indexed = true;
+        bool found = CastRobust(origin, direction, length, out hit);
+        _indexed = false;
+        _queryHint = null;
+        ground = found ? _bestShape : null;
+        return found;
+    }
+
+    /// <summary>
+    /// The nearest hit along a unit direction that is not part of the hierarchy under
+    /// <paramref name="ignoreRoot"/>, on the colliders as they stood at this step (game code's
+    /// moves of bodies count at once, of still colliders from the next step).
+    /// </summary>
+    internal bool RaycastIgnoring(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, Transform? ignoreRoot, out RaycastHit hit)
+    {
+        if (_disposed)
+        {
+            hit = default;
+            return false;
+        }
+        EnsureStructure();
+        if (_staticsSyncedAt != _steps) SyncStatics();
+        var bodies = _bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.body != null && rb.movedByGameCode) rb.TeleportToTransform();
+        }
+        EnsureIndex();
+        _queryMask = layerMask;
+        _queryTriggers = hitTriggers;
+        _queryExclude = null;
+        _queryExcludeRoot = ignoreRoot;
+        bool found = IndexedCast(origin, direction, ClampLength(maxDistance), null, out hit);
+        _queryExcludeRoot = null;
+        return found;
     }
 
     /// <summary>Appends every hit along the ray to <paramref name="results"/> from <paramref name="start"/>; returns how many.</summary>
@@ -87,6 +130,7 @@ internal sealed partial class PhysicsWorld
 
     private bool Cast(Vector3 origin, Vector3 direction, float max, out RaycastHit hit)
     {
+        if (_indexed) return IndexedCast(origin, direction, max, _queryHint, out hit);
         if (!_world.DynamicTree.RayCast(origin, direction, max, _rayPre, _rayPost, out var proxy, out var normal, out float lambda)
             || proxy is not IColliderShape s)
         {

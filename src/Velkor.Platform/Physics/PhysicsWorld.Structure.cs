@@ -20,12 +20,15 @@ internal sealed partial class PhysicsWorld
     {
         if (!_structureDirty || _disposed) return;
         _structureDirty = false;
+        BodiesMoved();
 
         var cs = _colliders;
+        int onBodies = 0;
         for (int i = 0; i < cs.Count; i++)
         {
             var c = cs[i];
             var o = FindOwner(c.transform);
+            if (o != null) onBodies++;
             if (o != c.owner)
             {
                 Detach(c);
@@ -64,6 +67,7 @@ internal sealed partial class PhysicsWorld
         var bs = _bodies;
         for (int i = 0; i < bs.Count; i++)
             if (bs[i].shapesDirty) BuildBody(bs[i]);
+        ReservePairs(onBodies * PairsPerBodyCollider);
     }
 
     private Rigidbody? FindOwner(Transform t)
@@ -88,6 +92,7 @@ internal sealed partial class PhysicsWorld
         {
             if (!_disposed) _world.Remove(c.staticBody);
             c.staticBody = null;
+            MarkIndexDirty();
         }
         c.shapes.Clear();
     }
@@ -207,6 +212,8 @@ internal sealed partial class PhysicsWorld
         b.Restitution = Math.Clamp(c.sharedMaterial?.bounciness ?? 0f, 0f, 1f);
         c.syncedVersion = t.version;
         c.syncedScale = scale;
+        c.staticBuilds++;
+        MarkIndexDirty();
     }
 
     private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));

@@ -21,6 +21,8 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly List<WheelCollider> _wheels = new(16);
     private readonly List<Collider> _layerChanged = new(8);
     private bool _structureDirty;
+    /// <summary>Steps taken, and the step at which still colliders were last brought to their transforms.</summary>
+    private int _steps, _staticsSyncedAt = -1;
     private bool _disposed;
     private int _nextId = 1;
     private Vector3 _gravity;
@@ -73,6 +75,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         rb.shapesDirty = true;
         rb.massVersion++;
         _bodies.Add(rb);
+        BodiesMoved();
         MarkStructureDirty();
     }
 
@@ -98,6 +101,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         rb.world = null;
         rb.solving = false;
         _bodies.Remove(rb);
+        BodiesMoved();
         MarkStructureDirty();
     }
 
@@ -168,10 +172,11 @@ internal sealed partial class PhysicsWorld : IDisposable
             _world.Gravity = g;
         }
 
+        _steps++;
         RefreshLayers();
         EnsureStructure();
         DropIgnoredContacts();
-        SyncStatics();
+        SyncStatics(gatherTriggers: true);
 
         var bodies = _bodies;
         for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt);
@@ -180,9 +185,11 @@ internal sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < bodies.Count; i++) bodies[i].EndSolve();
 
         _stamp++;
+        DetectFixedTriggers();
         _world.Step(dt, false);
 
         for (int i = 0; i < bodies.Count; i++) bodies[i].PostStep();
+        BodiesMoved();
         CollectContacts();
         DeliverNotices();
     }
@@ -191,6 +198,8 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         var wheels = _wheels;
         if (wheels.Count == 0) return;
+        EnsureIndex();
+        BodiesMoved();
         var bodies = _bodies;
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].wheels.Count > 0) UpdateSprungMasses(bodies[i]);
@@ -269,14 +278,16 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private readonly List<Jitter2.Dynamics.Arbiter> _arbiterScratch = new(16);
 
-    private void SyncStatics()
+    private void SyncStatics(bool gatherTriggers = false)
     {
         var cs = _colliders;
+        if (gatherTriggers) _fixedTriggers.Clear();
         for (int i = 0; i < cs.Count; i++)
         {
             var c = cs[i];
             var b = c.staticBody;
             if (b == null) continue;
+            if (gatherTriggers && c.isTrigger) _fixedTriggers.Add(c);
             var t = c.transform;
             if (t.version == c.syncedVersion) continue;
             if (t.lossyScale != c.syncedScale)
@@ -287,7 +298,9 @@ internal sealed partial class PhysicsWorld : IDisposable
             b.Position = t.position;
             b.Orientation = t.rotation;
             c.syncedVersion = t.version;
+            MarkIndexMoved(c);
         }
+        _staticsSyncedAt = _steps;
     }
 
     /// <summary>The collider a contact key belongs to on a body.</summary>

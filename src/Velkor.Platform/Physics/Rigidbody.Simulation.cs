@@ -163,6 +163,7 @@ public sealed partial class Rigidbody
         body.Position = t.position + Vector3.Transform(_centerOfMass, r);
         body.Orientation = r;
         syncedVersion = t.version;
+        world?.BodiesMoved();
     }
 
     /// <summary>Before the wheels: follow teleports and pending moves, refresh damping.</summary>

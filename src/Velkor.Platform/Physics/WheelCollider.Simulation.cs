@@ -21,6 +21,8 @@ public sealed partial class WheelCollider
     [NonSerialized] private float _extension = -1f;
     [NonSerialized] private bool _grounded;
     [NonSerialized] private WheelHit _hit;
+    /// <summary>The shape under the wheel last step: asked first, as it is usually still there.</summary>
+    [NonSerialized] private Jitter2.Collision.Shapes.RigidBodyShape? _groundShape;
     [NonSerialized] internal float sprungMassShare;
     [NonSerialized] internal int sprungVersion = int.MinValue;
 
@@ -79,7 +81,7 @@ public sealed partial class WheelCollider
         float r = _radius;
         _inertia = MathF.Max(0.5f * _mass * r * r, 1e-4f);
 
-        if (!physics.WheelRay(top, -up, travel + r, gameObject.layer, rb.body, out var ground))
+        if (!physics.WheelRay(top, -up, travel + r, gameObject.layer, rb.body, ref _groundShape, out var ground))
         {
             ResetContact();
             if (!rb.isKinematic) SpinFree(dt);

@@ -8,7 +8,8 @@ namespace Velkor.Simulation;
 /// </summary>
 public static class RaceSimulation
 {
-    public static SimulationResult Run(SimulationOptions o, LevelRecord level, RaceContent content)
+    /// <param name="built">Called once the race scene stands, before the first frame (the host times it).</param>
+    public static SimulationResult Run(SimulationOptions o, LevelRecord level, RaceContent content, Action? built = null)
     {
         var host = new HeadlessHost();
         _field = [];
@@ -29,6 +30,7 @@ public static class RaceSimulation
         ReplayProbe? probe = null;
         if (o.replayCheck) content.configureRace += _ => probe = new GameObject("ReplayProbe").AddComponent<ReplayProbe>();
         host.Load(RaceSceneBuilder.Definition(level.sceneName, 2, content));
+        built?.Invoke();
 
         var respawns = new Dictionary<Statistics, int>();
         var lastNode = new Dictionary<Statistics, Vector3>();

@@ -111,4 +111,88 @@ public class RaycastTests
         Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out var h));
         Assert.Equal(8.5f, h.distance, 1e-3f);
     }
+
+    [Fact]
+    public void RaycastIgnoring_FromInsideACar_SkipsItsOwnBoxesAndFindsTheNextCar()
+    {
+        var host = new HeadlessHost();
+        PhysicsFixtures.Ground();
+        var self = PhysicsFixtures.Car(new Vector3(0f, 0.8f, 0f), name: "Self");
+        var ahead = PhysicsFixtures.Car(new Vector3(0f, 0.8f, 12f), name: "Ahead");
+        host.RunFrames(20, PhysicsFixtures.Step);
+        var origin = self.position + Vector3.UnitY * 0.5f;
+
+        Assert.True(P.RaycastIgnoring(origin, Vector3.UnitZ, self.root.transform, out var hit, 50f));
+        Assert.Same(ahead.root, hit.rootObject);
+        // What the every-hit buffer finds first past the car's own boxes, to the same point.
+        var all = new RaycastHit[8];
+        int n = P.RaycastAll(origin, Vector3.UnitZ, all, 50f);
+        var expected = all.Take(n).First(h => h.rootObject != self.root);
+        Assert.Same(expected.collider, hit.collider);
+        Assert.Equal(expected.distance, hit.distance, 1e-4f);
+        Assert.Equal(expected.normal, hit.normal);
+        Assert.False(P.RaycastIgnoring(origin, -Vector3.UnitZ, self.root.transform, out _, 50f));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RaycastIgnoring_CarTeleportedByGameCode_IsFoundWhereItWasPut(bool throughBody)
+    {
+        var host = new HeadlessHost();
+        PhysicsFixtures.Ground();
+        var self = PhysicsFixtures.Car(new Vector3(0f, 0.8f, 0f), name: "Self");
+        var other = PhysicsFixtures.Car(new Vector3(30f, 0.8f, 0f), name: "Other");
+        host.RunFrames(10, PhysicsFixtures.Step);
+        var origin = self.position + Vector3.UnitY * 0.5f;
+        Assert.False(P.RaycastIgnoring(origin, Vector3.UnitZ, self.root.transform, out _, 40f));
+
+        // Asked once before the move, so anything kept from that answer would be stale.
+        Assert.False(P.RaycastIgnoring(origin, Vector3.UnitZ, self.root.transform, out _, 40f));
+        var to = new Vector3(0f, 0.8f, 20f);
+        if (throughBody) other.body.position = to;
+        else other.root.transform.position = to;
+        Assert.True(P.RaycastIgnoring(origin, Vector3.UnitZ, self.root.transform, out var hit, 40f));
+        Assert.Same(other.root, hit.rootObject);
+        Assert.Equal(20f - 2.1f - 0f, hit.distance, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, "a vertex")]
+    [InlineData(0.4f, 0f, "an edge along x")]
+    [InlineData(0f, 0.4f, "an edge along z")]
+    [InlineData(0.4f, 0.4f, "a diagonal")]
+    [InlineData(0.2f, 0.6f, "inside a triangle")]
+    [InlineData(-39.6f, 39.2f, "a vertex near the corner")]
+    public void WheelRay_OnTheGroundsVerticesAndEdges_HitsTheSurfaceAsTheTreeDoes(float x, float z, string where)
+    {
+        var host = new HeadlessHost();
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1f, 0f, 0.3f)), 0.15f);
+        var ground = PhysicsFixtures.Ground(cells: 100, cell: 0.8f, tilt: tilt);
+        var car = PhysicsFixtures.Car(new Vector3(50f, 5f, 50f));
+        host.Step(PhysicsFixtures.Step);
+        var world = PhysicsSystem.WorldOf(ground.scene!)!;
+
+        // Straight down the tilted ground's normal onto one of its grid points, lines or faces.
+        var up = Vector3.Transform(Vector3.UnitY, tilt);
+        var origin = Vector3.Transform(new Vector3(x, 0f, z), tilt) + up * 0.9f;
+        Jitter2.Collision.Shapes.RigidBodyShape? last = null;
+        Assert.True(world.WheelRay(origin, -up, 1.2f, LayerMask.Default, car.body.body!, ref last, out var hit), where);
+        Assert.Same(ground.GetComponent<MeshCollider>(), hit.collider);
+        Assert.Equal(0.9f, hit.distance, 1e-3f);
+        Assert.True(Vector3.Dot(hit.normal, up) > 0.9999f, $"{where}: normal {hit.normal}");
+        Assert.NotNull(last);
+
+        // The engine's own cast agrees; and asked again with last step's shape first, the same answer.
+        Assert.True(P.Raycast(origin, -up, out var tree, 1.2f));
+        Assert.Equal(tree.distance, hit.distance, 1e-5f);
+        var first = last;
+        Assert.True(world.WheelRay(origin, -up, 1.2f, LayerMask.Default, car.body.body!, ref last, out var again));
+        Assert.Equal(hit.point, again.point);
+        Assert.Same(first, last);
+        // Off the ground's far edge nothing is there.
+        var off = Vector3.Transform(new Vector3(45f, 0f, 0f), tilt) + up * 0.9f;
+        Assert.False(world.WheelRay(off, -up, 1.2f, LayerMask.Default, car.body.body!, ref last, out _));
+        Assert.Null(last);
+    }
 }

@@ -118,4 +118,100 @@ public class TriggerTests
         host.RunFrames(5, Dt);
         Assert.Equal(seen, zoneLog.notices.Count);
     }
+
+    /// <summary>A floating body of two boxes one behind the other, sliding along +Z.</summary>
+    private static (Rigidbody body, GameObject front, GameObject back) TwoBoxBody(Vector3 position, float speed)
+    {
+        var root = new GameObject("Hauler");
+        root.transform.position = position;
+        var rb = root.AddComponent<Rigidbody>();
+        rb.mass = 100f;
+        rb.useGravity = false;
+        GameObject Part(string name, float z)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(root.transform, false);
+            go.transform.localPosition = new Vector3(0f, 0f, z);
+            go.AddComponent<BoxCollider>().size = new Vector3(2f, 1f, 2f);
+            return go;
+        }
+        var front = Part("Front", 1.5f);
+        var back = Part("Back", -1.5f);
+        rb.velocity = new Vector3(0f, 0f, speed);
+        return (rb, front, back);
+    }
+
+    [Fact]
+    public void BodyOfSeveralColliders_EachColliderEntersAndExitsOnItsOwn()
+    {
+        var host = new HeadlessHost();
+        var zone = TriggerVolume(new Vector3(0f, 0f, 10f), new Vector3(6f, 4f, 3f));
+        var zoneLog = zone.AddComponent<NoticeRecorder>();
+        var (body, front, back) = TwoBoxBody(Vector3.Zero, 10f);
+        var rootLog = body.gameObject.AddComponent<NoticeRecorder>();
+        var frontLog = front.AddComponent<NoticeRecorder>();
+        var backLog = back.AddComponent<NoticeRecorder>();
+        host.RunFrames(150, Dt);
+
+        // The volume hears of each collider; the body's root hears every one of its colliders' notices.
+        var frontBox = front.GetComponent<BoxCollider>()!;
+        var backBox = back.GetComponent<BoxCollider>()!;
+        Assert.Equal([frontBox, backBox], zoneLog.notices.Where(n => n.kind == "triggerEnter").Select(n => n.other));
+        Assert.Equal([frontBox, backBox], zoneLog.notices.Where(n => n.kind == "triggerExit").Select(n => n.other));
+        Assert.Equal(2, rootLog.Count("triggerEnter"));
+        Assert.Equal(2, rootLog.Count("triggerExit"));
+        foreach (var log in new[] { frontLog, backLog })
+        {
+            Assert.Equal(1, log.Count("triggerEnter"));
+            Assert.Equal(1, log.Count("triggerExit"));
+        }
+        // Front in before back, and out before it: the notices follow the boxes, not the body.
+        int FirstStep(NoticeRecorder log, string kind) => log.notices.First(n => n.kind == kind).step;
+        Assert.True(FirstStep(frontLog, "triggerEnter") < FirstStep(backLog, "triggerEnter"));
+        Assert.True(FirstStep(frontLog, "triggerExit") < FirstStep(backLog, "triggerExit"));
+        Assert.True(FirstStep(backLog, "triggerEnter") < FirstStep(frontLog, "triggerExit"));
+    }
+
+    [Theory]
+    [InlineData(LayerMask.Ground, true)]
+    [InlineData(LayerMask.Default, false)]
+    public void BodyRespawnedOnIgnoreCollision_EntersOnlyVolumesItsLayerMeets(int zoneLayer, bool enters)
+    {
+        var host = new HeadlessHost();
+        var zone = TriggerVolume(new Vector3(50f, 5f, 0f), new Vector3(8f, 4f, 8f));
+        zone.layer = zoneLayer;
+        var zoneLog = zone.AddComponent<NoticeRecorder>();
+        var body = PhysicsFixtures.Box("body", Vector3.Zero, Vector3.One);
+        body.useGravity = false;
+        host.RunFrames(3, Dt);
+
+        // A respawn: the car goes onto the no-collision layer and is put down somewhere else.
+        body.gameObject.layer = LayerMask.IgnoreCollision;
+        body.transform.position = new Vector3(50f, 5f, 0f);
+        host.RunFrames(5, Dt);
+        Assert.Equal(enters ? 1 : 0, zoneLog.Count("triggerEnter"));
+        Assert.Equal(enters ? 4 : 0, zoneLog.Count("triggerStay"));
+
+        body.transform.position = new Vector3(0f, 5f, 0f);
+        host.RunFrames(2, Dt);
+        Assert.Equal(enters ? 1 : 0, zoneLog.Count("triggerExit"));
+    }
+
+    [Fact]
+    public void BodyLeavingForIgnoreCollision_ExitsADefaultVolumeItIsStillInside()
+    {
+        var host = new HeadlessHost();
+        var zone = TriggerVolume(Vector3.Zero, new Vector3(8f, 8f, 8f));
+        zone.layer = LayerMask.Default;
+        var zoneLog = zone.AddComponent<NoticeRecorder>();
+        var body = PhysicsFixtures.Box("body", Vector3.Zero, Vector3.One);
+        body.useGravity = false;
+        host.RunFrames(3, Dt);
+        Assert.Equal(1, zoneLog.Count("triggerEnter"));
+
+        body.gameObject.layer = LayerMask.IgnoreCollision;
+        host.RunFrames(3, Dt);
+        Assert.Equal(1, zoneLog.Count("triggerExit"));
+        Assert.Equal(1, zoneLog.Count("triggerEnter"));
+    }
 }

@@ -3,9 +3,6 @@ namespace Velkor;
 // The ray sensors, run ten times a second, and the collision that starts an overtake.
 public sealed partial class OpponentControl
 {
-    private const int MaxRayHits = 8;
-
-    [NonSerialized] private readonly RaycastHit[] _hits = new RaycastHit[MaxRayHits];
     [NonSerialized] private int _ignoreLayer = int.MinValue;
 
     /// <summary>
@@ -70,19 +67,12 @@ public sealed partial class OpponentControl
     private bool Sense(Vector3 origin, Vector3 direction, float length, out GameObject? racer)
     {
         racer = null;
-        int n = Physics.RaycastNonAlloc(origin, direction, _hits, length);
-        var self = transform.root;
-        for (int i = 0; i < n; i++)
-        {
-            var c = _hits[i].collider;
-            if (c == null) continue;
-            var root = c.transform.root;
-            if (root == self) continue;
-            if (_ignoreLayer == int.MinValue) _ignoreLayer = LayerMask.NameToLayer("IgnoreCollision");
-            if (c.gameObject.layer != _ignoreLayer && root.GetComponent<Statistics>() != null) racer = root.gameObject;
-            return true;
-        }
-        return false;
+        if (!Physics.RaycastIgnoring(origin, direction, transform.root, out var hit, length)) return false;
+        var c = hit.collider!;
+        if (_ignoreLayer == int.MinValue) _ignoreLayer = LayerMask.NameToLayer("IgnoreCollision");
+        var root = c.transform.root;
+        if (c.gameObject.layer != _ignoreLayer && root.GetComponent<Statistics>() != null) racer = root.gameObject;
+        return true;
     }
 
     public override void OnCollisionEnter(Collision collision)

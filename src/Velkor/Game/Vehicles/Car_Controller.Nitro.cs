@@ -3,12 +3,9 @@ namespace Velkor;
 // Slipstream behind another racer, nitro burn and refill, impact sounds.
 public partial class Car_Controller
 {
-    /// <summary>Hits of one slipstream probe; the probe starts inside the car, so its own shapes may come first.</summary>
-    [NonSerialized] private readonly RaycastHit[] _probeHits = new RaycastHit[8];
-
     private void Slipstream(Rigidbody body)
     {
-        if (currentSpeed > 40f && motorInput > 0f && InSlipstream(transform, body, slipstreamRayHeight, slipstreamRayLength, _probeHits))
+        if (currentSpeed > 40f && motorInput > 0f && InSlipstream(transform, body, slipstreamRayHeight, slipstreamRayLength))
             body.AddForce(transform.forward * slipstreamStrength, ForceMode.Acceleration);
     }
 
@@ -16,19 +13,11 @@ public partial class Car_Controller
     /// True when the nearest collider ahead, other than the vehicle's own, belongs to a racer and is
     /// not on the no-collision layer.
     /// </summary>
-    internal static bool InSlipstream(Transform vehicle, Rigidbody body, float height, float length, RaycastHit[] hits)
+    internal static bool InSlipstream(Transform vehicle, Rigidbody body, float height, float length)
     {
         var origin = vehicle.position + Vector3.UnitY * height;
-        int n = Physics.RaycastNonAlloc(origin, vehicle.forward, hits, length);
-        int best = -1;
-        for (int i = 0; i < n; i++)
-        {
-            var c = hits[i].collider;
-            if (c == null || c.attachedRigidbody == body) continue;
-            if (best < 0 || hits[i].distance < hits[best].distance) best = i;
-        }
-        if (best < 0) return false;
-        var hit = hits[best];
+        // The probe starts inside the vehicle: everything under its body is passed over.
+        if (!Physics.RaycastIgnoring(origin, vehicle.forward, body.transform, out var hit, length)) return false;
         if (hit.collider!.gameObject.layer == LayerMask.NameToLayer("IgnoreCollision")) return false;
         var root = hit.rootObject;
         return root != null && root.GetComponent<Statistics>() != null;

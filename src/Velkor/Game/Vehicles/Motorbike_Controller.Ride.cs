@@ -69,7 +69,7 @@ public partial class Motorbike_Controller
         }
 
         if (enableSlipstream && currentSpeed > 40f && motorInput > 0f
-            && Car_Controller.InSlipstream(transform, body, slipstreamRayHeight, slipstreamRayLength, _probeHits))
+            && Car_Controller.InSlipstream(transform, body, slipstreamRayHeight, slipstreamRayLength))
             body.AddForce(forward * slipstreamStrength, ForceMode.Acceleration);
         if (enableNitro) Nitro(body, dt);
     }

@@ -81,7 +81,6 @@ public partial class Motorbike_Controller : Behaviour
 
     [NonSerialized] private bool _rigged;
     [NonSerialized] private readonly List<ParticleEmitter> _nitroFlames = new();
-    [NonSerialized] private readonly RaycastHit[] _probeHits = new RaycastHit[8];
 
     public override void Start()
     {

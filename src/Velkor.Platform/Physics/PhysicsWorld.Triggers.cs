@@ -1,0 +1,181 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Velkor.Platform;
+
+// Triggers that stand still (the track's lines, checkpoints and zones) are tested here against the
+// shapes of the bodies, instead of in the simulation's narrow phase: a car sitting inside a large
+// box would otherwise have its full penetration solved every step for nothing. The test reads the
+// poses the narrow phase would read, takes the same pairs, and counts touching as inside.
+internal sealed partial class PhysicsWorld
+{
+    /// <summary>Boxes nearer than this to touching are left to the exact test.</summary>
+    private const float TouchMargin = 1e-3f;
+
+    private readonly List<Collider> _fixedTriggers = new(32);
+    private ShapeBounds[] _shapeBounds = new ShapeBounds[64];
+
+    private struct ShapeBounds
+    {
+        public Vector3 min, max;
+    }
+
+    /// <summary>A trigger without a body against a collider on one: answered by <see cref="DetectFixedTriggers"/>.</summary>
+    internal static bool IsFixedTriggerPair(Collider a, Collider b)
+        => (a.isTrigger && a.owner == null && b.owner != null) || (b.isTrigger && b.owner == null && a.owner != null);
+
+    /// <summary>Runs where the narrow phase would, just before the simulation steps.</summary>
+    private void DetectFixedTriggers()
+    {
+        var triggers = _fixedTriggers;
+        if (triggers.Count == 0) return;
+        for (int t = 0; t < triggers.Count; t++) triggers[t].RefreshTriggerBounds();
+
+        var bodies = _bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var jb = rb.body;
+            // The narrow phase leaves sleeping bodies alone and pairs a still trigger only with a moving body.
+            if (jb == null || !jb.IsActive || jb.MotionType != MotionType.Dynamic || rb.colliders.Count == 0) continue;
+            if (!BodyBounds(rb, jb, out var bodyMin, out var bodyMax, out int shapeCount)) continue;
+            for (int t = 0; t < triggers.Count; t++)
+            {
+                var trigger = triggers[t];
+                if (!Overlaps(bodyMin, bodyMax, trigger.triggerMin, trigger.triggerMax)) continue;
+                TestTrigger(trigger, rb, jb, shapeCount);
+            }
+        }
+    }
+
+    /// <summary>World bounds of each of the body's shapes (into the scratch array) and of all of them.</summary>
+    private bool BodyBounds(Rigidbody rb, JBody jb, out Vector3 min, out Vector3 max, out int count)
+    {
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        count = 0;
+        var cs = rb.colliders;
+        for (int c = 0; c < cs.Count; c++)
+        {
+            var shapes = cs[c].shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                if (count == _shapeBounds.Length) Array.Resize(ref _shapeBounds, count * 2);
+                shapes[s].CalculateBoundingBox(jb.Orientation, jb.Position, out var box);
+                ref var b = ref _shapeBounds[count++];
+                b.min = (Vector3)box.Min - new Vector3(TouchMargin);
+                b.max = (Vector3)box.Max + new Vector3(TouchMargin);
+                min = Vector3.Min(min, b.min);
+                max = Vector3.Max(max, b.max);
+            }
+        }
+        return count > 0;
+    }
+
+    private void TestTrigger(Collider trigger, Rigidbody rb, JBody jb, int shapeCount)
+    {
+        var tb = trigger.staticBody!;
+        var tShapes = trigger.shapes;
+        int k = 0;
+        var cs = rb.colliders;
+        for (int c = 0; c < cs.Count; c++)
+        {
+            var other = cs[c];
+            var shapes = other.shapes;
+            int first = k;
+            k += shapes.Count;
+            if (k > shapeCount || !Physics.LayersCollide(trigger.cachedLayer, other.cachedLayer)) continue;
+            bool touching = false;
+            for (int s = 0; s < shapes.Count && !touching; s++)
+            {
+                ref var sb = ref _shapeBounds[first + s];
+                if (!Overlaps(sb.min, sb.max, trigger.triggerMin, trigger.triggerMax)) continue;
+                for (int ts = 0; ts < tShapes.Count && !touching; ts++)
+                    touching = ShapesTouch(tShapes[ts], tb, shapes[s], jb);
+            }
+            if (touching) RecordTrigger(trigger, other);
+        }
+    }
+
+    private static bool Overlaps(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB)
+        => minA.X <= maxB.X && maxA.X >= minB.X && minA.Y <= maxB.Y && maxA.Y >= minB.Y && minA.Z <= maxB.Z && maxA.Z >= minB.Z;
+
+    /// <summary>
+    /// Whether two shapes touch or overlap. Two boxes clearly apart or clearly inside one another
+    /// are told by their separating axes; anything near touching gets the narrow phase's own test,
+    /// with the shapes in its order, so the answer at the boundary is the one it gives.
+    /// </summary>
+    internal static bool ShapesTouch(RigidBodyShape a, JBody bodyA, RigidBodyShape b, JBody bodyB)
+    {
+        if (a is TransformedShape { OriginalShape: BoxShape boxA } ta && b is TransformedShape { OriginalShape: BoxShape boxB } tb)
+        {
+            var gap = BoxGap(ta, boxA, bodyA, tb, boxB, bodyB);
+            if (gap > TouchMargin) return false;
+            if (gap < -TouchMargin) return true;
+        }
+        if (b.ShapeId < a.ShapeId)
+        {
+            (a, b) = (b, a);
+            (bodyA, bodyB) = (bodyB, bodyA);
+        }
+        bool colliding = NarrowPhase.MprEpa(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position,
+            out _, out _, out _, out float penetration);
+        return colliding && penetration >= 0f;
+    }
+
+    /// <summary>
+    /// The largest gap between two boxes along their fifteen separating axes: positive when they
+    /// are apart (at least that far), negative when they overlap (by at least that much on every axis).
+    /// </summary>
+    private static float BoxGap(TransformedShape ta, BoxShape boxA, JBody bodyA, TransformedShape tb, BoxShape boxB, JBody bodyB)
+    {
+        JQuaternion qa = bodyA.Orientation, qb = bodyB.Orientation;
+        Vector3 ca = (Vector3)bodyA.Position + (Vector3)JVector.Transform(ta.Translation, qa);
+        Vector3 cb = (Vector3)bodyB.Position + (Vector3)JVector.Transform(tb.Translation, qb);
+        Axes(ta.Transformation, qa, out var a0, out var a1, out var a2);
+        Axes(tb.Transformation, qb, out var b0, out var b1, out var b2);
+        Vector3 ha = (Vector3)boxA.Size * 0.5f, hb = (Vector3)boxB.Size * 0.5f;
+        var d = cb - ca;
+
+        float gap = float.MinValue;
+        gap = MathF.Max(gap, FaceGap(d, a0, ha.X, hb, b0, b1, b2));
+        gap = MathF.Max(gap, FaceGap(d, a1, ha.Y, hb, b0, b1, b2));
+        gap = MathF.Max(gap, FaceGap(d, a2, ha.Z, hb, b0, b1, b2));
+        gap = MathF.Max(gap, FaceGap(d, b0, hb.X, ha, a0, a1, a2));
+        gap = MathF.Max(gap, FaceGap(d, b1, hb.Y, ha, a0, a1, a2));
+        gap = MathF.Max(gap, FaceGap(d, b2, hb.Z, ha, a0, a1, a2));
+        if (gap > TouchMargin) return gap;
+        Span<Vector3> aAxes = [a0, a1, a2];
+        Span<Vector3> bAxes = [b0, b1, b2];
+        for (int i = 0; i < 3; i++)
+            for (int j = 0; j < 3; j++)
+            {
+                var axis = Vector3.Cross(aAxes[i], bAxes[j]);
+                float len = axis.Length();
+                // Parallel edges: the face axes already cover that direction.
+                if (len < 1e-4f) continue;
+                axis /= len;
+                float ra = ha.X * MathF.Abs(Vector3.Dot(a0, axis)) + ha.Y * MathF.Abs(Vector3.Dot(a1, axis)) + ha.Z * MathF.Abs(Vector3.Dot(a2, axis));
+                float rb = hb.X * MathF.Abs(Vector3.Dot(b0, axis)) + hb.Y * MathF.Abs(Vector3.Dot(b1, axis)) + hb.Z * MathF.Abs(Vector3.Dot(b2, axis));
+                gap = MathF.Max(gap, MathF.Abs(Vector3.Dot(d, axis)) - ra - rb);
+            }
+        return gap;
+    }
+
+    private static float FaceGap(Vector3 d, Vector3 axis, float extent, Vector3 h, Vector3 o0, Vector3 o1, Vector3 o2)
+    {
+        float r = h.X * MathF.Abs(Vector3.Dot(o0, axis)) + h.Y * MathF.Abs(Vector3.Dot(o1, axis)) + h.Z * MathF.Abs(Vector3.Dot(o2, axis));
+        return MathF.Abs(Vector3.Dot(d, axis)) - extent - r;
+    }
+
+    /// <summary>The box's three world axes: its turn in the body, then the body's.</summary>
+    private static void Axes(in JMatrix m, in JQuaternion q, out Vector3 x, out Vector3 y, out Vector3 z)
+    {
+        x = JVector.Transform(JVector.Transform(JVector.UnitX, m), q);
+        y = JVector.Transform(JVector.Transform(JVector.UnitY, m), q);
+        z = JVector.Transform(JVector.Transform(JVector.UnitZ, m), q);
+    }
+}
