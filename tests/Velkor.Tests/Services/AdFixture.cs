@@ -18,7 +18,7 @@ internal sealed class AdFixture : IDisposable
         PlayerPrefs.ConfigureInMemory();
         PlayerData.LoadCurrency();
         AdsIAPBridge.rewardCount = 0;
-        AdsIAPBridge.giveRaceReward = null;
+        AdsIAPBridge.giveRaceReward = AdsIAPBridge.DefaultRaceReward;
         AdNetwork.Settings = new AdNetworkSettings
         {
             LoadLatency = 0.5f,
@@ -76,7 +76,7 @@ internal sealed class AdFixture : IDisposable
 
     public void Dispose()
     {
-        AdsIAPBridge.giveRaceReward = null;
+        AdsIAPBridge.giveRaceReward = AdsIAPBridge.DefaultRaceReward;
         RaceUI.instance = null;
         Time.timeScale = 1f;
     }

@@ -14,10 +14,12 @@ public sealed class AdsIAPBridge : Behaviour
     public static int rewardCount;
 
     /// <summary>
-    /// What a nitro reward does to the running race (close the offer, resume, fill the tank). The
-    /// race sets it; while it is unset a nitro reward pays nothing.
+    /// What a nitro reward does to the running race: the race interface closes the offer, resumes
+    /// and fills the tank. Tests may put another in its place.
     /// </summary>
-    public static Action<RaceUI>? giveRaceReward;
+    public static Action<RaceUI>? giveRaceReward = DefaultRaceReward;
+
+    public static void DefaultRaceReward(RaceUI ui) => ui.GiveReward();
 
     private static AdmobManager? Manager => AdmobManager.instance;
 
