@@ -67,7 +67,7 @@ public static class Program
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(DesktopOptions.Usage + GameLaunch.Usage + MenuPreview.Usage + FreeDrive.Usage + SimulateCommand.Usage);
+            Console.Write(HelpText.Compose());
             return 0;
         }
         if (options.CheckScreenshotPath != null) return CheckScreenshot(options.CheckScreenshotPath);
@@ -93,7 +93,7 @@ public static class Program
         if (CanWriteInto(dataDir, out why))
         {
             // With --data-dir everything lives there; otherwise the log goes to the user's state folder.
-            Log.AddSink(new FileLogSink(TimeProvider.System, options.DataDirectory != null ? Path.Combine(dataDir, "logs") : null));
+            Log.AddSink(FileLogSink.ForRun(TimeProvider.System, options.DataDirectory != null ? Path.Combine(dataDir, "logs") : null));
             PlayerPrefs.Configure(dataDir);
         }
         else

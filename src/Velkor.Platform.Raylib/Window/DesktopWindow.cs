@@ -20,6 +20,8 @@ public sealed class DesktopWindow
     private readonly WindowSettings _settings;
     private bool _borderless;
     private bool _paused;
+    private bool _unattended;
+    private bool _cursorShown = true;
 
     public DesktopWindow(WindowSettings settings) => _settings = settings;
 
@@ -85,6 +87,8 @@ public sealed class DesktopWindow
         start(host);
 
         bool unattended = _settings.ScreenshotPath != null || _settings.BenchmarkFrames > 0;
+        _unattended = unattended;
+        LibraryCapture.SwitchOff();
         float? fixedDt = _settings.FixedFrameTime ?? (unattended ? 1f / 60f : null);
         int screenshotFrame = _settings.ScreenshotPath != null ? Math.Max(1, _settings.ScreenshotFrames) : -1;
         var bench = _settings.BenchmarkFrames > 0 ? new FrameBenchmark(_settings.BenchmarkFrames) : null;
@@ -148,11 +152,20 @@ public sealed class DesktopWindow
         else if (Screen.fullScreen != _borderless) ToggleBorderless();
         Screen.fullScreen = _borderless;
 
-        bool paused = IsWindowMinimized();
+        // Switching to another window counts as going to the background; an unattended run under a
+        // virtual screen may never have the focus, and must not pause for that.
+        bool paused = IsWindowMinimized() || (!_unattended && !IsWindowFocused());
         if (paused != _paused)
         {
             _paused = paused;
             Application.SetPaused(paused);
+        }
+
+        if (Cursor.visible != _cursorShown)
+        {
+            _cursorShown = Cursor.visible;
+            if (_cursorShown) ShowCursor();
+            else HideCursor();
         }
     }
 

@@ -80,6 +80,7 @@ internal static partial class Engine
         Camera.ResetAll();
         RenderSettings.Reset();
         Screen.Reset();
+        Cursor.Reset();
         SceneManager.ResetRuntime();
         Input.ResetState();
         RandomSource.InitState(RandomSource.DefaultSeed);

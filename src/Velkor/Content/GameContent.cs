@@ -31,6 +31,13 @@ public static class GameContent
             int i = MenuManager.vehicleIndex;
             if (i >= 0 && i < content.vehicles.Count && i < catalog.Count) VehicleUpgrades.ApplyStored(content.vehicles[i], catalog[i]);
         };
+        // A desktop race pauses when the window goes to the background and hides the idle pointer.
+        content.configureRace += _ =>
+        {
+            var desk = new GameObject("DesktopRace");
+            desk.AddComponent<RaceFocusPause>();
+            desk.AddComponent<RacePointer>();
+        };
         return content;
     }
 
