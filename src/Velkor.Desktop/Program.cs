@@ -120,6 +120,13 @@ public static class Program
         var window = new DesktopWindow(settings);
         return window.Run(host =>
         {
+            // The player's stored settings, then whatever the command line asked for on top; an
+            // unattended run keeps the window as the command line opened it.
+            bool unattended = options.ScreenshotPath != null || options.BenchmarkFrames > 0;
+            DesktopSettings.ApplyStored(display: !unattended);
+            if (options.Fullscreen is { } full) DisplaySettings.windowMode = full ? WindowMode.Borderless : WindowMode.Windowed;
+            if (!options.VSync) DisplaySettings.vSync = false;
+            if (options.MaxFps > 0) DisplaySettings.frameCap = options.MaxFps;
             // Every way in can reach the menu: the race's end and pause actions load it by name.
             GameScenes.RegisterFrontEnd();
             if (drive != null) host.Load(drive.Definition());

@@ -81,6 +81,7 @@ internal static partial class Engine
         RenderSettings.Reset();
         Screen.Reset();
         Cursor.Reset();
+        DisplaySettings.Reset();
         SceneManager.ResetRuntime();
         Input.ResetState();
         RandomSource.InitState(RandomSource.DefaultSeed);

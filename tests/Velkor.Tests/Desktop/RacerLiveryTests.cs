@@ -23,7 +23,8 @@ public class RacerLiveryTests
         content.vehicles.Add(VehicleTemplate.Build(data, VehicleClips.None, player: true));
         content.opponents.Add(VehicleTemplate.Build(data, VehicleClips.None, player: false));
         string scene = TrackCatalog.SceneNames().First();
-        host.Load(new SceneDefinition(scene, 2, _ => RaceSceneBuilder.Build(scene, content)));
+        // A scene of its own, so the game's registered race scenes stay as they are for later tests.
+        host.Load(new SceneDefinition("LiveryRace", 97, _ => RaceSceneBuilder.Build(scene, content)));
         host.RunFrames(3, 0.02f);
 
         var racers = EngineObject.FindObjectsOfType<Statistics>().Select(s => s.gameObject).ToList();
@@ -55,7 +56,8 @@ public class RacerLiveryTests
         content.vehicles.Add(VehicleTemplate.Build(mine, VehicleClips.None, player: true));
         content.opponents.Add(VehicleTemplate.Build(theirs, VehicleClips.None, player: false));
         string scene = TrackCatalog.SceneNames().First();
-        host.Load(new SceneDefinition(scene, 2, _ => RaceSceneBuilder.Build(scene, content)));
+        // A scene of its own, so the game's registered race scenes stay as they are for later tests.
+        host.Load(new SceneDefinition("LiveryRace", 97, _ => RaceSceneBuilder.Build(scene, content)));
         host.RunFrames(3, 0.02f);
 
         var opponent = EngineObject.FindObjectsOfType<Statistics>().Single(s => !s.CompareTag("Player"));
