@@ -23,6 +23,7 @@ public sealed class DesktopWindow
     private int _fps = -1;
     private bool _paused;
     private bool _unattended;
+    private bool _everFocused;
     private bool _cursorShown = true;
 
     public DesktopWindow(WindowSettings settings) => _settings = settings;
@@ -163,8 +164,11 @@ public sealed class DesktopWindow
         Screen.fullScreen = _mode != WindowMode.Windowed;
 
         // Switching to another window counts as going to the background; an unattended run under a
-        // virtual screen may never have the focus, and must not pause for that.
-        bool paused = IsWindowMinimized() || (!_unattended && !IsWindowFocused());
+        // virtual screen may never have the focus, and must not pause for that. A window that has
+        // not had the focus yet (still being mapped) has not lost it either.
+        bool focused = IsWindowFocused();
+        _everFocused |= focused;
+        bool paused = IsWindowMinimized() || (!_unattended && _everFocused && !focused);
         if (paused != _paused)
         {
             _paused = paused;
