@@ -84,8 +84,14 @@ public sealed class GameLaunch
                         break;
                 }
             }
-            int places = (launch.level != null || launch.autoplay ? 1 : 0) + (launch.previewTrack != null ? 1 : 0) + (launch.previewVehicle != null ? 1 : 0);
-            if (places > 1) throw new UsageException("--level, --preview-track and --preview-vehicle each open a different scene; give one");
+            var given = new List<string>();
+            if (launch.level != null) given.Add("--level");
+            else if (launch.autoplay) given.Add("--autoplay");
+            if (launch.previewTrack != null) given.Add("--preview-track");
+            if (launch.previewVehicle != null) given.Add("--preview-vehicle");
+            if (launch.autoplay && launch.level != null && given.Count > 1) given.Insert(1, "--autoplay");
+            if (given.Count > 1)
+                throw new UsageException($"{string.Join(" and ", given)} cannot go together: --level (with --autoplay), --preview-track and --preview-vehicle each open a different scene; give one");
             if (vehicleGiven && launch.level == null && !launch.autoplay) throw new UsageException("--vehicle goes with --level N or --autoplay");
         }
         catch (UsageException e)

@@ -67,7 +67,7 @@ public static class Program
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(DesktopOptions.Usage + GameLaunch.Usage + MenuPreview.Usage + FreeDrive.Usage + SimulateCommand.Usage);
+            Console.Write(HelpText.Compose());
             return 0;
         }
         if (options.CheckScreenshotPath != null) return CheckScreenshot(options.CheckScreenshotPath);
@@ -93,7 +93,7 @@ public static class Program
         if (CanWriteInto(dataDir, out why))
         {
             // With --data-dir everything lives there; otherwise the log goes to the user's state folder.
-            Log.AddSink(new FileLogSink(TimeProvider.System, options.DataDirectory != null ? Path.Combine(dataDir, "logs") : null));
+            Log.AddSink(FileLogSink.ForRun(TimeProvider.System, options.DataDirectory != null ? Path.Combine(dataDir, "logs") : null));
             PlayerPrefs.Configure(dataDir);
         }
         else
@@ -122,6 +122,13 @@ public static class Program
         var window = new DesktopWindow(settings);
         return window.Run(host =>
         {
+            // The player's stored settings, then whatever the command line asked for on top; an
+            // unattended run keeps the window as the command line opened it.
+            bool unattended = options.ScreenshotPath != null || options.BenchmarkFrames > 0;
+            DesktopSettings.ApplyStored(display: !unattended);
+            if (options.Fullscreen is { } full) DisplaySettings.windowMode = full ? WindowMode.Borderless : WindowMode.Windowed;
+            if (!options.VSync) DisplaySettings.vSync = false;
+            if (options.MaxFps > 0) DisplaySettings.frameCap = options.MaxFps;
             // Every way in can reach the menu: the race's end and pause actions load it by name.
             GameScenes.RegisterFrontEnd();
             if (options.Quality is int level) QualitySettings.SetQualityLevel(level);

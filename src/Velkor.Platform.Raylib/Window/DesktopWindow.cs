@@ -18,8 +18,13 @@ public sealed class DesktopWindow
     private const int WarmUpFrames = 60;
 
     private readonly WindowSettings _settings;
-    private bool _borderless;
+    private WindowMode _mode;
+    private bool _vsync;
+    private int _fps = -1;
     private bool _paused;
+    private bool _unattended;
+    private bool _everFocused;
+    private bool _cursorShown = true;
 
     public DesktopWindow(WindowSettings settings) => _settings = settings;
 
@@ -66,7 +71,8 @@ public sealed class DesktopWindow
         SetExitKey(Rl.KeyboardKey.Null);
         SetWindowMinSize(480, 270);
         SetTargetFPS(_settings.BenchmarkFrames > 0 ? 0 : Math.Max(0, _settings.MaxFps));
-        if (_settings.Fullscreen) ToggleBorderless();
+        _vsync = _settings.VSync && _settings.BenchmarkFrames == 0;
+        if (_settings.Fullscreen) SetMode(WindowMode.Borderless);
 
         using var renderer = new SceneRenderer();
         if (!renderer.ProgramsValid)
@@ -78,11 +84,17 @@ public sealed class DesktopWindow
 
         var host = new RealtimeHost();
         Screen.SetSize(GetRenderWidth(), GetRenderHeight());
-        Screen.fullScreen = _borderless;
+        Screen.fullScreen = _mode != WindowMode.Windowed;
+        // The command line's choices first; the game's stored settings may change them in start.
+        DisplaySettings.windowMode = _mode;
+        DisplaySettings.vSync = _vsync;
+        DisplaySettings.frameCap = _settings.MaxFps > 0 ? _settings.MaxFps : DisplaySettings.Uncapped;
         frontEnd.Attach();
         start(host);
 
         bool unattended = _settings.ScreenshotPath != null || _settings.BenchmarkFrames > 0;
+        _unattended = unattended;
+        LibraryCapture.SwitchOff();
         float? fixedDt = _settings.FixedFrameTime ?? (unattended ? 1f / 60f : null);
         int screenshotFrame = _settings.ScreenshotPath != null ? Math.Max(1, _settings.ScreenshotFrames) : -1;
         var bench = _settings.BenchmarkFrames > 0 ? new FrameBenchmark(_settings.BenchmarkFrames) : null;
@@ -141,23 +153,69 @@ public sealed class DesktopWindow
     private void WindowKeys()
     {
         bool alt = IsKeyDown(Rl.KeyboardKey.LeftAlt) || IsKeyDown(Rl.KeyboardKey.RightAlt);
-        if (IsKeyPressed(Rl.KeyboardKey.F11) || (alt && IsKeyPressed(Rl.KeyboardKey.Enter))) ToggleBorderless();
-        // The game may ask for full screen through the settings.
-        else if (Screen.fullScreen != _borderless) ToggleBorderless();
-        Screen.fullScreen = _borderless;
+        if (IsKeyPressed(Rl.KeyboardKey.F11) || (alt && IsKeyPressed(Rl.KeyboardKey.Enter)))
+            DisplaySettings.windowMode = _mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
+        // The game may ask for full screen through the screen's flag too.
+        else if (Screen.fullScreen != (_mode != WindowMode.Windowed))
+            DisplaySettings.windowMode = Screen.fullScreen ? WindowMode.Borderless : WindowMode.Windowed;
+        ApplyDisplay();
+        Screen.fullScreen = _mode != WindowMode.Windowed;
 
-        bool paused = IsWindowMinimized();
+        // Switching to another window counts as going to the background; an unattended run under a
+        // virtual screen may never have the focus, and must not pause for that. A window that has
+        // not had the focus yet (still being mapped) has not lost it either.
+        bool focused = IsWindowFocused();
+        _everFocused |= focused;
+        bool paused = IsWindowMinimized() || (!_unattended && _everFocused && !focused);
         if (paused != _paused)
         {
             _paused = paused;
             Application.SetPaused(paused);
         }
+
+        if (Cursor.visible != _cursorShown)
+        {
+            _cursorShown = Cursor.visible;
+            if (_cursorShown) ShowCursor();
+            else HideCursor();
+        }
     }
 
-    // Borderless over the monitor rather than exclusive full screen, which would change the monitor's mode.
-    private void ToggleBorderless()
+    /// <summary>Brings the window in line with what the game asked of the display.</summary>
+    private void ApplyDisplay()
     {
-        ToggleBorderlessWindowed();
-        _borderless = !_borderless;
+        if (DisplaySettings.windowMode != _mode) SetMode(DisplaySettings.windowMode);
+        if (_settings.BenchmarkFrames > 0) return;
+        if (DisplaySettings.vSync != _vsync)
+        {
+            _vsync = DisplaySettings.vSync;
+            if (_vsync) SetWindowState(Rl.ConfigFlags.VSyncHint);
+            else ClearWindowState(Rl.ConfigFlags.VSyncHint);
+        }
+        DisplaySettings.ReportRefreshRate(GetMonitorRefreshRate(GetCurrentMonitor()));
+        int fps = DisplaySettings.TargetFrameRate;
+        if (fps != _fps)
+        {
+            _fps = fps;
+            SetTargetFPS(fps);
+        }
     }
+
+    private void SetMode(WindowMode mode)
+    {
+        // Through windowed: each of the other two is a toggle from there.
+        if (_mode == WindowMode.Borderless) ToggleBorderlessWindowed();
+        else if (_mode == WindowMode.Fullscreen) ToggleFullscreen();
+        _mode = WindowMode.Windowed;
+        if (mode == WindowMode.Borderless) ToggleBorderlessWindowed();
+        else if (mode == WindowMode.Fullscreen)
+        {
+            // Exclusive full screen at the monitor's own size, so the picture is not stretched.
+            int monitor = GetCurrentMonitor();
+            SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+            ToggleFullscreen();
+        }
+        _mode = mode;
+    }
+
 }

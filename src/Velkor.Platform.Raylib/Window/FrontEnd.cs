@@ -16,6 +16,7 @@ internal sealed class FrontEnd : IDisposable
         _fonts = FontSet.Load();
         renderer.UseFonts(_fonts);
         _widgets = new WidgetRenderer(_fonts, renderer.Textures);
+        if (sound) AlsaQuiet.Silence();
         _audio = sound ? RaylibAudioBackend.TryOpen() : null;
     }
 
@@ -36,7 +37,7 @@ internal sealed class FrontEnd : IDisposable
 
     public void BeginFrame()
     {
-        // F12 is taken by the native library, which writes its own file into the working folder.
+        // F9: the library's own F12 capture is switched off (see LibraryCapture).
         ScreenshotRequested = IsKeyPressed(Rl.KeyboardKey.F9);
     }
 

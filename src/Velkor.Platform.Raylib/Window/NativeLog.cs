@@ -3,7 +3,11 @@ using System.Runtime.InteropServices;
 
 namespace Velkor.Platform.Raylib;
 
-/// <summary>The native library's warnings and errors go to the game's log instead of its own console lines.</summary>
+/// <summary>
+/// The native library's warnings and errors go to the game's log instead of its own console lines:
+/// its warnings (a missing sound device, the window system's remarks) as details for the log file,
+/// since the game says what matters in its own words; its errors as errors.
+/// </summary>
 internal static unsafe class NativeLog
 {
     public static void Attach()
@@ -24,9 +28,8 @@ internal static unsafe class NativeLog
         {
             message = Marshal.PtrToStringUTF8(new IntPtr(text)) ?? "";
         }
-        var kind = level >= (int)Rl.TraceLogLevel.Error ? LogLevel.Error
-            : level == (int)Rl.TraceLogLevel.Warning ? LogLevel.Warning
-            : LogLevel.Information;
+        if (message.Contains(LibraryCapture.FailedNote, StringComparison.Ordinal)) return;
+        var kind = level >= (int)Rl.TraceLogLevel.Error ? LogLevel.Error : LogLevel.Detail;
         Log.Write(kind, "graphics: " + message);
     }
 }

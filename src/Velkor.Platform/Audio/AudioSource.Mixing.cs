@@ -10,7 +10,7 @@ public sealed partial class AudioSource
         float timeRatio = ignoreListenerPause ? 1f : unscaledDt > 0f ? dt / unscaledDt : Time.timeScale;
 
         var state = default(AudioVoiceState);
-        state.volume = mute ? 0f : _volume * (ignoreListenerVolume ? 1f : AudioListener.volume);
+        state.volume = mute ? 0f : _volume * (ignoreListenerVolume ? 1f : AudioListener.volume * AudioListener.ChannelVolume(channel));
         state.pitch = _pitch;
         Place(hasListener, ears, earsRight, out state.attenuation, out state.pan);
 

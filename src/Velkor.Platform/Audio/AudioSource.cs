@@ -26,6 +26,8 @@ public sealed partial class AudioSource : Behaviour
     public bool ignoreListenerPause;
     /// <summary>Not scaled by the listener's global volume.</summary>
     public bool ignoreListenerVolume;
+    /// <summary>Music or effects: the share of the master volume this source gets.</summary>
+    public AudioChannel channel;
 
     [NonSerialized] private AudioVoice _main;
     [NonSerialized] private readonly AudioVoice[] _shots = new AudioVoice[MaxOneShots];

@@ -80,6 +80,8 @@ internal static partial class Engine
         Camera.ResetAll();
         RenderSettings.Reset();
         Screen.Reset();
+        Cursor.Reset();
+        DisplaySettings.Reset();
         SceneManager.ResetRuntime();
         Input.ResetState();
         RandomSource.InitState(RandomSource.DefaultSeed);

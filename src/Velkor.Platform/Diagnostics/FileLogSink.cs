@@ -38,6 +38,54 @@ public sealed class FileLogSink : ILogSink, IDisposable
         KeptFiles = Math.Max(0, keptFiles);
     }
 
+    /// <summary>How many runs' logs <see cref="ForRun"/> keeps, the new one included.</summary>
+    public const int DefaultKeptRuns = 10;
+
+    private const string RunPrefix = "velkor-";
+    private const string RunSuffix = ".log";
+
+    /// <summary>
+    /// A log of its own for this run, named by the clock's time and the process id, so two runs
+    /// never share a file; the logs of older runs beyond <paramref name="keptRuns"/> are removed.
+    /// </summary>
+    public static FileLogSink ForRun(TimeProvider clock, string? directory = null, int keptRuns = DefaultKeptRuns)
+    {
+        ArgumentNullException.ThrowIfNull(clock);
+        string folder = Path.GetFullPath(directory ?? UserFolders.DefaultStateDirectory);
+        string stamp = clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string name = RunPrefix + stamp + "-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + RunSuffix;
+        PruneRuns(folder, Math.Max(1, keptRuns) - 1);
+        return new FileLogSink(clock, folder, name);
+    }
+
+    /// <summary>Leaves the newest <paramref name="keep"/> run logs (by their time-stamped names) and removes the rest.</summary>
+    public static void PruneRuns(string directory, int keep)
+    {
+        string[] logs;
+        try
+        {
+            if (!Directory.Exists(directory)) return;
+            logs = Directory.GetFiles(directory, RunPrefix + "*" + RunSuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        Array.Sort(logs, StringComparer.Ordinal);
+        for (int i = 0; i < logs.Length - Math.Max(0, keep); i++)
+        {
+            try
+            {
+                File.Delete(logs[i]);
+                foreach (var rotated in Directory.GetFiles(directory, Path.GetFileName(logs[i]) + ".*")) File.Delete(rotated);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A log another run still holds open stays; the next start tries again.
+            }
+        }
+    }
+
     public string DirectoryPath { get; }
 
     public string FilePath { get; }
@@ -92,6 +140,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             LogLevel.Warning => " [warning] ",
             LogLevel.Error => " [error] ",
+            LogLevel.Detail => " [detail] ",
             _ => " [info] ",
         };
         return _clock.GetLocalNow().ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture) + tag;

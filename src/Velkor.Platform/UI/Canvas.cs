@@ -38,6 +38,7 @@ public sealed class Canvas : Behaviour
         {
             if (scaleMode == CanvasScaleMode.ConstantPixelSize) return MathF.Max(1e-4f, pixelScale);
             float rw = MathF.Max(1f, referenceResolution.X), rh = MathF.Max(1f, referenceResolution.Y);
+            if (scaleMode == CanvasScaleMode.Expand) return MathF.Max(1e-4f, MathF.Min(Screen.width / rw, Screen.height / rh));
             float lw = MathF.Log2(Screen.width / rw), lh = MathF.Log2(Screen.height / rh);
             float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
             return MathF.Pow(2f, lw + (lh - lw) * m);

@@ -6,4 +6,6 @@ public enum CanvasScaleMode
     ConstantPixelSize,
     /// <summary>The reference resolution is scaled to the window, blending its width and height ratios.</summary>
     ScaleWithScreenSize,
+    /// <summary>The reference resolution scaled to fit inside the window whole, whatever its shape.</summary>
+    Expand,
 }

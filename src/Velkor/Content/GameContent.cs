@@ -31,6 +31,15 @@ public static class GameContent
             int i = MenuManager.vehicleIndex;
             if (i >= 0 && i < content.vehicles.Count && i < catalog.Count) VehicleUpgrades.ApplyStored(content.vehicles[i], catalog[i]);
         };
+        // A desktop race pauses when the window goes to the background, hides the idle pointer and follows the HUD settings.
+        content.configureRace += _ =>
+        {
+            var desk = new GameObject("DesktopRace");
+            desk.AddComponent<RaceFocusPause>();
+            desk.AddComponent<RacePointer>();
+            desk.AddComponent<RaceHudSettings>();
+            if (DesktopSettings.FpsCounter) FpsCounter.Create();
+        };
         return content;
     }
 

@@ -94,6 +94,23 @@ public class AudioSourceTests
         Assert.True(s.isPlaying);
     }
 
+    [Theory]
+    [InlineData(AudioChannel.Music, 0.5f * 0.4f * 0.8f)]
+    [InlineData(AudioChannel.Effects, 0.5f * 0.9f * 0.8f)]
+    public void ChannelVolume_UnderTheGlobalVolume_ScalesOnlyItsOwnSources(AudioChannel channel, float heard)
+    {
+        var (host, device) = Start();
+        AudioListener.volume = 0.5f;
+        AudioListener.musicVolume = 0.4f;
+        AudioListener.effectsVolume = 0.9f;
+        var s = Source(Tone("Tone", 5f));
+        s.volume = 0.8f;
+        s.channel = channel;
+        s.Play();
+        host.RunFrames(3, Dt);
+        Assert.Equal(heard, device.Only().gain, 5);
+    }
+
     [Fact]
     public void SpatialSource_AttenuatedAndPannedFromListener()
     {

@@ -42,7 +42,10 @@ public sealed class CommandLineTests : IDisposable
         { ["--preview-track", "--windowed"], 64, "--preview-track needs a track name" },
         { ["--preview-track", "Nowhere"], 64, "--preview-track: no track named Nowhere; the tracks are ContainerRun, CraterRing" },
         { ["--preview-vehicle", "Cart"], 64, "--preview-vehicle: no vehicle named Cart; the vehicles are TractorT7" },
-        { ["--level", "1", "--preview-track", "GravelPit"], 64, "give one" },
+        { ["--level", "1", "--preview-track", "GravelPit"], 64, "--level and --preview-track cannot go together" },
+        { ["--level", "3", "--preview-vehicle", "TractorT7"], 64, "--level and --preview-vehicle cannot go together" },
+        { ["--autoplay", "--preview-track", "GravelPit"], 64, "--autoplay and --preview-track cannot go together" },
+        { ["--preview-vehicle", "TractorT7", "--preview-track", "GravelPit"], 64, "--preview-track and --preview-vehicle cannot go together" },
         { ["--drive"], 64, "--drive needs a vehicle name" },
         { ["--drive", "Cart"], 64, "--drive: no vehicle named Cart; the vehicles are TractorT7" },
         { ["--drive", "TractorT7", "--track", "Moon"], 64, "--track: no track named Moon; the tracks are" },
@@ -153,6 +156,26 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(0, run.Code);
         Assert.Contains(text, run.Output);
+    }
+
+    [Fact]
+    public void Main_Help_EachSectionUnderItsHeadingAndEachOptionOnItsOwnLine()
+    {
+        var run = Run(["--help"]);
+
+        Assert.Equal(0, run.Code);
+        var lines = run.Output.Replace("\r\n", "\n").Split('\n');
+        foreach (var heading in new[] { "Window:", "Going straight to a race or a preview:", "Menu:", "Free drive:", "Headless races:" })
+            Assert.Contains(heading, lines);
+        foreach (var option in new[] { "--help", "--level N", "--preview-vehicle NAME", "--menu-view NAME", "--drive VEHICLE", "--autodrift" })
+            Assert.Single(lines, l => l.TrimStart().StartsWith(option, StringComparison.Ordinal));
+        // No description runs on into the next option.
+        foreach (var line in lines.Where(l => l.TrimStart().StartsWith("--", StringComparison.Ordinal)))
+        {
+            string body = line.TrimStart();
+            int gap = body.IndexOf("  ", StringComparison.Ordinal);
+            Assert.True(gap < 0 || !body[gap..].TrimStart().Contains("  --", StringComparison.Ordinal), line);
+        }
     }
 
     private sealed record Result(int Code, string Output, string Errors);

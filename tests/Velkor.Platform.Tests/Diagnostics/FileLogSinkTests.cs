@@ -113,4 +113,40 @@ public sealed class FileLogSinkTests : IDisposable
 
         Assert.Equal(expected, dir);
     }
+
+    [Fact]
+    public void ForRun_OlderRunsBeyondKept_PrunedNewestKeptWithTheirRotations()
+    {
+        // Four earlier runs, one of them with a rotated copy, and a file that is not a run log.
+        string[] earlier = ["velkor-20310101-080000-11.log", "velkor-20310301-080000-12.log", "velkor-20310401-080000-13.log", "velkor-20310501-080000-14.log"];
+        foreach (var name in earlier) File.WriteAllText(_dir.File(name), "old");
+        File.WriteAllText(_dir.File(earlier[0] + ".1"), "older");
+        File.WriteAllText(_dir.File("notes.txt"), "mine");
+
+        using (var sink = FileLogSink.ForRun(_clock, _dir.Path, keptRuns: 3))
+        {
+            sink.Write(LogLevel.Detail, "library remark");
+            Assert.StartsWith("velkor-20310517-093000-", Path.GetFileName(sink.FilePath));
+        }
+
+        var left = Directory.GetFiles(_dir.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(4, left.Length);
+        Assert.Contains("notes.txt", left);
+        Assert.Contains(earlier[2], left);
+        Assert.Contains(earlier[3], left);
+        Assert.DoesNotContain(earlier[0], left);
+        Assert.DoesNotContain(earlier[0] + ".1", left);
+        Assert.DoesNotContain(earlier[1], left);
+        string current = left.Single(n => n!.StartsWith("velkor-20310517", StringComparison.Ordinal))!;
+        Assert.EndsWith("[detail] library remark", File.ReadAllText(_dir.File(current)).TrimEnd());
+    }
+
+    [Fact]
+    public void ForRun_MissingFolder_MadeOnFirstLine()
+    {
+        string folder = Path.Combine(_dir.Path, "state", "logs");
+        using (var sink = FileLogSink.ForRun(_clock, folder))
+            sink.Write(LogLevel.Information, "started");
+        Assert.Single(Directory.GetFiles(folder, "velkor-*.log"));
+    }
 }

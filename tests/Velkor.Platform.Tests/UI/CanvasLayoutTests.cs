@@ -26,6 +26,19 @@ public class CanvasLayoutTests
     }
 
     [Theory]
+    [InlineData(1280, 720, 1.0)]
+    [InlineData(900, 700, 0.703125)]     // narrow: the width decides, nothing is cut off at the sides
+    [InlineData(2560, 1080, 1.5)]        // wide: the height decides
+    [InlineData(640, 1280, 0.5)]
+    public void Canvas_Expand_FitsTheWholeReferenceInsideTheWindow(int w, int h, double scale)
+    {
+        var ui = new UiFixture(w, h);
+        ui.canvas.scaleMode = CanvasScaleMode.Expand;
+        Assert.Equal(scale, ui.canvas.scaleFactor, 4);
+        Assert.True(ui.canvas.size.X >= 1280f - 0.01f && ui.canvas.size.Y >= 720f - 0.01f);
+    }
+
+    [Theory]
     [InlineData(0f, 1920, 1080, 1.5)]
     [InlineData(1f, 1920, 1200, 1.6666666)]
     [InlineData(0f, 1920, 1200, 1.5)]

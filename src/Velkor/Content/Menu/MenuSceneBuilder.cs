@@ -74,7 +74,8 @@ public static class MenuSceneBuilder
         var canvasObject = new GameObject("MenuCanvas");
         canvasObject.AddComponent<RectTransform>();
         var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        // The whole menu fits in any window shape: a narrow window shrinks it rather than cutting its sides.
+        canvas.scaleMode = CanvasScaleMode.Expand;
         canvasObject.AddComponent<EventSystem>();
         var screens = managerObject.AddComponent<MenuScreens>();
         screens.menu = m;

@@ -2,13 +2,16 @@ using static Velkor.Content.Menu.MenuWidgets;
 
 namespace Velkor.Content.Menu;
 
-/// <summary>The settings view: name, master volume, graphics level, touch control scheme and auto acceleration.</summary>
+/// <summary>
+/// The settings view: name, master volume, graphics level, touch control scheme and auto acceleration
+/// on the left; display, HUD, music and effects volumes and steering on the right.
+/// </summary>
 internal static class SettingsView
 {
     public static GameObject Build(Transform canvas, MenuManager m, MenuScreens screens)
     {
         var panel = Layer(canvas, "SettingsPanel");
-        var box = Panel(panel.transform, "Box", TopCentre, TopCentre, new Vector2(0, -96), new Vector2(720, 560));
+        var box = Panel(panel.transform, "Box", TopCentre, TopCentre, new Vector2(0, -96), new Vector2(1220, 560));
         var t = box.transform;
         const float left = 30, field = 250, width = 420;
 
@@ -27,11 +30,56 @@ internal static class SettingsView
         Caption(t, "ON-SCREEN PADS", -356);
         m.onScreenControls = Toggle(t, "OnScreenControls", "SHOW IN RACES", new Vector2(field, -344), new Vector2(220, 48));
         Label(t, "Note", "On-screen pads work with a touch screen or the mouse; keyboard and gamepad always work.", 14, TopLeft, TopLeft,
-            new Vector2(left, -406), new Vector2(660, 22), color: Muted);
+            new Vector2(left, -406), new Vector2(640, 22), color: Muted);
+        m.dataFolderText = Label(t, "DataFolder", "", 14, TopLeft, TopLeft, new Vector2(left, -434), new Vector2(640, 22), color: Muted);
+
+        DesktopColumn(t, m);
 
         Button(t, "BackButton", "BACK", BottomCentre, BottomCentre, new Vector2(0, 24), new Vector2(220, 56), m.Settings);
         screens.SetFirst(MenuManager.State.Settings, m.masterVolume);
         return panel;
+    }
+
+    private static void DesktopColumn(Transform t, MenuManager m)
+    {
+        const float caption = 700, field = 900, width = 290, step = 46, height = 40;
+        int row = 0;
+        Vector2 At() => new(field, -20 - step * row);
+        void Name(string text) => Label(t, text, text, 16, TopLeft, TopLeft, new Vector2(caption, -30 - step * row), new Vector2(196, 22), color: Muted, bold: true);
+        var size = new Vector2(width, height);
+
+        Name("WINDOW");
+        m.windowModeSetting = Dropdown(t, "WindowMode", At(), size, DesktopSettings.WindowModeNames);
+        row++;
+        Name("VSYNC");
+        m.vSyncSetting = Toggle(t, "VSync", "WAIT FOR THE MONITOR", At(), size);
+        row++;
+        Name("FRAME CAP");
+        m.frameCapSetting = Dropdown(t, "FrameCap", At(), size, DesktopSettings.FrameCapNames);
+        row++;
+        Name("HUD SCALE");
+        m.hudScaleSetting = Dropdown(t, "HudScale", At(), size, DesktopSettings.HudScaleNames);
+        row++;
+        Name("MINIMAP");
+        m.minimapSetting = Toggle(t, "Minimap", "SHOW IN RACES", At(), size);
+        row++;
+        Name("FPS COUNTER");
+        m.fpsCounterSetting = Toggle(t, "FpsCounter", "SHOW IN RACES", At(), size);
+        row++;
+        Name("MUSIC VOLUME");
+        m.musicVolumeSetting = Slider(t, "MusicVolume", At(), size);
+        row++;
+        Name("EFFECTS VOLUME");
+        m.effectsVolumeSetting = Slider(t, "EffectsVolume", At(), size);
+        row++;
+        Name("STICK DEAD ZONE");
+        m.steeringDeadZoneSetting = Slider(t, "SteeringDeadZone", At(), size);
+        m.steeringDeadZoneSetting.maxValue = DesktopSettings.MaxDeadZone;
+        row++;
+        Name("STEERING");
+        m.steeringSensitivitySetting = Slider(t, "SteeringSensitivity", At(), size);
+        m.steeringSensitivitySetting.minValue = DesktopSettings.MinSensitivity;
+        m.steeringSensitivitySetting.maxValue = DesktopSettings.MaxSensitivity;
     }
 
     private static void Caption(Transform t, string text, float y)

@@ -46,7 +46,11 @@ public static partial class VehicleTemplate
         stats.racerDetails.vehicleName = data.Name;
         root.AddComponent<ProgressTracker>();
         if (player) root.AddComponent<PlayerControl>();
-        else root.AddComponent<OpponentControl>();
+        else
+        {
+            root.AddComponent<OpponentControl>();
+            root.AddComponent<RacerLivery>();
+        }
         return root;
     }
 

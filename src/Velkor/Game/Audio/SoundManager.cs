@@ -88,6 +88,7 @@ public sealed class SoundManager : Behaviour
         bgmAudio = go.AddComponent<AudioSource>();
         bgmAudio.loop = backgroundMusic.Count == 1;
         bgmAudio.spatialBlend = 0f;
+        bgmAudio.channel = AudioChannel.Music;
         bgmAudio.volume = musicVolume;
         int first = playMode == PlayMode.Random ? RandomSource.Range(0, backgroundMusic.Count) : 0;
         trackIndex = first;

@@ -28,6 +28,7 @@ public sealed partial class MenuManager
         mobileTiltSteer?.SetIsOnWithoutNotify(scheme == "Tilt");
         mobileSteeringWheel?.SetIsOnWithoutNotify(scheme == "Steer");
         onScreenControls?.SetIsOnWithoutNotify(PlayerPrefs.GetString(PlayerControl.InputTypeKey) == "Mobile");
+        LoadDesktopSettings();
     }
 
     private void AttachSettingsHandlers()
@@ -41,6 +42,7 @@ public sealed partial class MenuManager
         mobileSteeringWheel?.onValueChanged.AddListener(ToggleSteeringControl);
         onScreenControls?.onValueChanged.AddListener(_ => ToggleOnScreenControls());
         graphicLevel?.SetValueWithoutNotify(QualitySettings.GetQualityLevel());
+        AttachDesktopSettingsHandlers();
     }
 
     public void SetMasterVolFromSlider()

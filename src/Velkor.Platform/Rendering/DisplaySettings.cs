@@ -1,0 +1,56 @@
+namespace Velkor.Platform;
+
+/// <summary>How the window shows itself.</summary>
+public enum WindowMode
+{
+    Windowed = 0,
+    /// <summary>A window without a frame over the whole monitor; the monitor keeps its mode.</summary>
+    Borderless = 1,
+    /// <summary>The monitor given to the game alone.</summary>
+    Fullscreen = 2,
+}
+
+/// <summary>
+/// What the game asks of the display: window mode, vsync and the frame cap. The backend applies a
+/// change on the next frame and reports the monitor's refresh rate; headless these are only values.
+/// </summary>
+public static class DisplaySettings
+{
+    /// <summary>The frame cap that follows the monitor's refresh rate.</summary>
+    public const int MonitorRate = 0;
+
+    /// <summary>The frame cap that leaves the pace to vsync or the machine.</summary>
+    public const int Uncapped = -1;
+
+    /// <summary>The rate assumed when the system reports none (some drivers and virtual screens say 0).</summary>
+    public const int FallbackRefreshRate = 60;
+
+    public static WindowMode windowMode { get; set; }
+
+    public static bool vSync { get; set; } = true;
+
+    /// <summary>Frames per second, <see cref="MonitorRate"/> or <see cref="Uncapped"/>.</summary>
+    public static int frameCap { get; set; } = MonitorRate;
+
+    /// <summary>The monitor's refresh rate as the system reports it; 0 when it reports none.</summary>
+    public static int refreshRate { get; private set; }
+
+    public static void ReportRefreshRate(int hz) => refreshRate = Math.Max(0, hz);
+
+    /// <summary>The frames per second the loop waits down to; 0 for none.</summary>
+    public static int TargetFrameRate => TargetFor(frameCap, refreshRate);
+
+    public static int TargetFor(int cap, int reportedRefresh) => cap switch
+    {
+        Uncapped => 0,
+        MonitorRate => reportedRefresh > 0 ? reportedRefresh : FallbackRefreshRate,
+        _ => Math.Max(1, cap),
+    };
+
+    internal static void Reset()
+    {
+        windowMode = WindowMode.Windowed;
+        vSync = true;
+        frameCap = MonitorRate;
+    }
+}
