@@ -94,7 +94,7 @@ public sealed partial class MenuManager
             case State.VehicleSelect when SelectedVehicle is { } v:
                 PlayerData.DeductCurrency(v.price);
                 v.unlocked = true;
-                PlayerPrefs.SetInt(v.resourceName, 1);
+                PlayerData.Unlock(v.resourceName);
                 break;
         }
         PlayerPrefs.Save();
