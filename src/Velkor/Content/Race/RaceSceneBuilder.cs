@@ -89,6 +89,7 @@ public static class RaceSceneBuilder
         ui.MotionObject = blur;
         blur.Aireffect = ui.AirEffect;
         managers.AddComponent<NitroEffectFade>();
+        managers.AddComponent<DashboardReadout>();
         if (track.MiniMapCameraSize > MinimapFollowAbove)
         {
             // A track too big to read on the map whole: the map follows the player instead.

@@ -250,7 +250,7 @@ public sealed partial class RaceUI
             line.Clear();
             line.Append((int)speed);
             line.Append(unit == SpeedUnit.MPH ? "MPH" : "KPH");
-            if (!line.Text.SequenceEqual(_shown3DSpeed.AsSpan(0, _shown3DSpeedLength)))
+            if (_shown3DSpeedLength < 0 || !line.Text.SequenceEqual(_shown3DSpeed.AsSpan(0, _shown3DSpeedLength)))
             {
                 line.Text.CopyTo(_shown3DSpeed);
                 _shown3DSpeedLength = line.Text.Length;
