@@ -87,7 +87,7 @@ public sealed class InputMonkeyTests : IDisposable
                 if (RaceManager.instance != null) races++;
             }
             frozen = Time.timeScale == 0f && !FreezeExplained() ? frozen + 1 : 0;
-            Assert.True(frozen < StallFrames, $"{where}: the clock stopped with no panel up for {frozen} frames");
+            Assert.True(frozen < StallFrames, $"{where}: the clock stopped with no panel up for {frozen} frames ({RaceState()})");
 
             if (Application.isQuitting)
             {
@@ -166,6 +166,16 @@ public sealed class InputMonkeyTests : IDisposable
         var ui = RaceUI.instance;
         if (ui != null && (Shown(ui.pausePanel) || Shown(ui.WatchVideoPanel) || Shown(ui.HelpPopups))) return true;
         return ReplayManager.instance is { PlaybackSpeed: 0 };
+    }
+
+    private static string RaceState()
+    {
+        var rm = RaceManager.instance;
+        var replay = ReplayManager.instance;
+        var ui = RaceUI.instance;
+        static string Of(GameObject? g) => g == null ? "none" : $"{g.activeSelf}/{g.activeInHierarchy}";
+        return $"race {rm?._raceState}, replay speed {replay?.PlaybackSpeed}, "
+            + $"pause {Of(ui?.pausePanel)}, offer {Of(ui?.WatchVideoPanel)}, help {Of(ui?.HelpPopups)}, level {MenuManager.CurrentLevel}";
     }
 
     private static bool Shown(GameObject? g) => g != null && g.activeInHierarchy;
