@@ -125,6 +125,8 @@ public sealed class InputMonkeyTests : IDisposable
         Screen.SetSize(1280, 720);
         MenuManager.ResetStatics();
         MenuContent.RegisterScenes();
+        // Every race scene, as a fresh process has them, whatever other runs registered in their place.
+        GameScenes.RegisterRaceScenes(MenuContent.Race);
         _host.Load(StartupSceneBuilder.Definition);
     }
 
