@@ -39,9 +39,17 @@ public static class MenuContent
 
     public static void EnsureRaceScenes()
     {
-        if (_raceScenesRegistered && SceneManager.GetDefinition(GameScenes.FirstRaceBuildIndex) != null) return;
+        if (_raceScenesRegistered && AllLevelScenesRegistered()) return;
         GameScenes.RegisterRaceScenes(Race);
         _raceScenesRegistered = true;
+    }
+
+    // A scene registered later under a race scene's name or number takes its place; every level's is checked.
+    private static bool AllLevelScenesRegistered()
+    {
+        foreach (var level in Levels)
+            if (SceneManager.GetDefinition(level.sceneName) == null) return false;
+        return true;
     }
 
     /// <summary>The loading steps, each with what the screen says while it runs.</summary>

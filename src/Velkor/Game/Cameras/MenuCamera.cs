@@ -54,8 +54,10 @@ public sealed class MenuCamera : Behaviour
         {
             if (allowTouchOrbit)
             {
-                touch = Input.GetTouch(0);
-                if (touch.phase == TouchPhase.Moved)
+                // The finger seen in Update may have lifted by now (a frame whose Update was skipped).
+                if (Input.touchCount == 0) orbit = false;
+                else touch = Input.GetTouch(0);
+                if (orbit && touch.phase == TouchPhase.Moved)
                 {
                     velX += touch.deltaPosition.X * xSpeed * 0.02f;
                     velY -= touch.deltaPosition.Y * ySpeed * 0.02f;

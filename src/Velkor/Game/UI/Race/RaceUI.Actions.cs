@@ -54,6 +54,8 @@ public sealed partial class RaceUI
             fade.color = new Color(c.r, c.g, c.b, MathF.Min(1f, alpha));
             if (alpha >= 1f)
             {
+                // A pause taken while the screen went dark must not carry a stopped clock into the next scene.
+                Time.timeScale = 1f;
                 SceneManager.LoadScene(scene);
                 yield break;
             }
