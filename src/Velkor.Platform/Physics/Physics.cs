@@ -98,25 +98,7 @@ public static class Physics
     /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>, in any loaded scene.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
-    {
-        hitInfo = default;
-        if (!Normalize(ref direction) || !Finite(origin) || !(maxDistance > 0f)) return false;
-        bool triggers = HitsTriggers(queryTriggerInteraction);
-        bool any = false;
-        var scenes = Engine.loadedScenes;
-        for (int i = 0; i < scenes.Count; i++)
-        {
-            var w = PhysicsSystem.WorldOf(scenes[i]);
-            if (w == null) continue;
-            w.PrepareQuery();
-            float limit = any ? hitInfo.distance : maxDistance;
-            if (!w.Raycast(origin, direction, limit, layerMask, triggers, out var h)) continue;
-            if (any && h.distance >= hitInfo.distance) continue;
-            hitInfo = h;
-            any = true;
-        }
-        return any;
-    }
+        => Nearest(origin, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction, fromLastStep: false, null);
 
     public static bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
@@ -135,6 +117,14 @@ public static class Physics
     public static bool RaycastIgnoring(Vector3 origin, Vector3 direction, Transform? ignoreRoot, out RaycastHit hitInfo,
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => Nearest(origin, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction, fromLastStep: true, ignoreRoot);
+
+    /// <summary>
+    /// The nearest hit over every loaded scene's world: either the full query on the current poses
+    /// or the snapshot of the last physics step that skips <paramref name="ignoreRoot"/>.
+    /// </summary>
+    private static bool Nearest(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance, int layerMask,
+        QueryTriggerInteraction queryTriggerInteraction, bool fromLastStep, Transform? ignoreRoot)
     {
         hitInfo = default;
         if (!Normalize(ref direction) || !Finite(origin) || !(maxDistance > 0f)) return false;
@@ -146,7 +136,16 @@ public static class Physics
             var w = PhysicsSystem.WorldOf(scenes[i]);
             if (w == null) continue;
             float limit = any ? hitInfo.distance : maxDistance;
-            if (!w.RaycastIgnoring(origin, direction, limit, layerMask, triggers, ignoreRoot, out var h)) continue;
+            RaycastHit h;
+            if (fromLastStep)
+            {
+                if (!w.RaycastIgnoring(origin, direction, limit, layerMask, triggers, ignoreRoot, out h)) continue;
+            }
+            else
+            {
+                w.PrepareQuery();
+                if (!w.Raycast(origin, direction, limit, layerMask, triggers, out h)) continue;
+            }
             if (any && h.distance >= hitInfo.distance) continue;
             hitInfo = h;
             any = true;

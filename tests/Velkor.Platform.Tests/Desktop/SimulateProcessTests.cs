@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 
 namespace Velkor.Platform.Tests.Desktop;
@@ -21,20 +20,8 @@ public class SimulateProcessTests
     /// <summary>The race's outcome, without the figures that measure the machine.</summary>
     private static JsonObject Race(string[] args)
     {
-        string program = Path.Combine(AppContext.BaseDirectory, "Velkor.Desktop.dll");
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        info.ArgumentList.Add(program);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var errors = p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(120_000), "simulate did not exit");
-        var result = JsonNode.Parse(output)?.AsObject() ?? throw new InvalidDataException("no JSON: " + errors.Result);
+        var (output, errors) = GameProcess.Run(args);
+        var result = JsonNode.Parse(output)?.AsObject() ?? throw new InvalidDataException("no JSON: " + errors);
         result.Remove("wallSeconds");
         result.Remove("bytesPerFrame");
         return result;

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Velkor.Platform.Tests.Desktop;
 
 /// <summary>Two runs of one seed print the same bytes once the machine's own figures are left out.</summary>
@@ -21,20 +19,8 @@ public class SimulateRepeatableTests
 
     private static string Output(string[] args)
     {
-        string program = Path.Combine(AppContext.BaseDirectory, "Velkor.Desktop.dll");
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        info.ArgumentList.Add(program);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var errors = p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(120_000), "simulate did not exit");
-        Assert.True(output.Length > 0, "no output: " + errors.Result);
+        var (output, errors) = GameProcess.Run(args);
+        Assert.True(output.Length > 0, "no output: " + errors);
         return output;
     }
 }

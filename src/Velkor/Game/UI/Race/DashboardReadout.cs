@@ -14,14 +14,12 @@ public sealed class DashboardReadout : Behaviour
     /// <summary>From the cabin camera point, in the vehicle's axes: ahead, a little low.</summary>
     public Vector3 offset = new(0f, -0.22f, 0.75f);
 
-    [NonSerialized] private bool _placed;
-
     public override void Update()
     {
-        if (_placed) return;
         var player = GameObject.FindWithTag("Player");
         if (player == null) return;
-        _placed = true;
+        // Placed once: nothing more to do for the rest of the race.
+        enabled = false;
         var cockpit = FindBelow(player.transform, cockpitPointName);
         if (cockpit == null) return;
         Readout(cockpit, SpeedName, offset + new Vector3(-0.12f, 0f, 0f), 0.5f, TextAnchor.MiddleRight);
