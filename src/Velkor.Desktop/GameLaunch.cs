@@ -15,6 +15,9 @@ public sealed class GameLaunch
     public int? level;
     public int vehicle;
     public bool autoplay;
+
+    /// <summary>Makes the ad and cloud services a race started from the menu would have; unset, the race runs without them.</summary>
+    public Action? createServices;
     public int? laps;
     public bool declineOffer;
     public float pauseAfter = -1f;
@@ -157,6 +160,7 @@ public sealed class GameLaunch
         var record = levels[n - 1];
         // The menu's own race content, so the races the menu starts after this one are the same.
         var content = MenuContent.Race;
+        if (createServices is { } services) content.configureRace += _ => services();
         if (autoplay) content.configureRace += _ => new GameObject("Autoplay").AddComponent<Autoplay>();
         if (declineOffer || pauseAfter >= 0f || knockOutAfter >= 0f)
             content.configureRace += _ =>

@@ -133,7 +133,14 @@ public static class Program
             GameScenes.RegisterFrontEnd();
             if (options.Quality is int level) QualitySettings.SetQualityLevel(level);
             if (drive != null) host.Load(drive.Definition());
-            else if (launch.IsSet) host.Load(launch.Definition());
+            else if (launch.IsSet)
+            {
+                // A race opened from the command line gets the same ads and cloud client as one
+                // started from the menu; unattended runs measure the race alone.
+                if (launch.level != null && !unattended)
+                    launch.createServices = () => ServicesBuilder.CreatePersistentServices(nextSceneDelay: 0f);
+                host.Load(launch.Definition());
+            }
             else if (options.Scene == "axes") host.Load(AxesScene.Definition);
             else if (menuView != null) host.Load(MenuPreview.Definition(menuView));
             else
