@@ -1,0 +1,310 @@
+namespace Velkor;
+
+/// <summary>
+/// The player's bindings: one keyboard key and one gamepad control per action. They are kept in
+/// the store under "ControlsKeyboard.&lt;action&gt;" and "ControlsGamepad.&lt;action&gt;", and they
+/// feed the game twice: as the virtual axes and buttons of the input table, and as the key and
+/// button names the input manager hands to the player's vehicle and camera.
+/// </summary>
+public sealed class ControlBindings
+{
+    public const string KeyboardPrefix = "ControlsKeyboard.";
+    public const string GamepadPrefix = "ControlsGamepad.";
+
+    /// <summary>The virtual names the pad's actions are read under; both steering actions feed one axis.</summary>
+    public const string PadThrottle = "PadThrottle", PadBrake = "PadBrake", PadSteer = "PadSteer", PadHandbrake = "PadHandbrake",
+        PadNitro = "PadNitro", PadRespawn = "PadRespawn", PadPause = "PadPause", PadCamera = "PadCamera",
+        PadLookLeft = "PadLookLeft", PadLookRight = "PadLookRight", PadLookBack = "PadLookBack";
+
+    public static readonly ControlAction[] Actions = Enum.GetValues<ControlAction>();
+
+    private static readonly KeyCode[] DefaultKeys =
+    [
+        KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.Space, KeyCode.LeftShift,
+        KeyCode.Return, KeyCode.Escape, KeyCode.V, KeyCode.Q, KeyCode.E, KeyCode.C,
+    ];
+
+    private static readonly PadControl[] DefaultPads =
+    [
+        PadControl.RT, PadControl.LT, PadControl.LeftStickLeft, PadControl.LeftStickRight, PadControl.B, PadControl.A,
+        PadControl.Y, PadControl.Start, PadControl.Back, PadControl.LB, PadControl.RB, PadControl.RightStickClick,
+    ];
+
+    private static readonly string[] PadNames =
+    [
+        PadThrottle, PadBrake, PadSteer, PadSteer, PadHandbrake, PadNitro, PadRespawn, PadPause, PadCamera, PadLookLeft, PadLookRight, PadLookBack,
+    ];
+
+    private readonly KeyCode[] _keys = (KeyCode[])DefaultKeys.Clone();
+    private readonly PadControl[] _pads = (PadControl[])DefaultPads.Clone();
+
+    public static ControlBindings Defaults() => new();
+
+    public KeyCode Key(ControlAction action) => _keys[(int)action];
+
+    public PadControl Pad(ControlAction action) => _pads[(int)action];
+
+    public static KeyCode DefaultKey(ControlAction action) => DefaultKeys[(int)action];
+
+    public static PadControl DefaultPad(ControlAction action) => DefaultPads[(int)action];
+
+    /// <summary>The virtual axis or button the pad's control for <paramref name="action"/> is read under.</summary>
+    public static string PadName(ControlAction action) => PadNames[(int)action];
+
+    public bool IsDefault
+    {
+        get
+        {
+            for (int i = 0; i < _keys.Length; i++)
+                if (_keys[i] != DefaultKeys[i] || _pads[i] != DefaultPads[i]) return false;
+            return true;
+        }
+    }
+
+    public void ResetToDefaults()
+    {
+        Array.Copy(DefaultKeys, _keys, _keys.Length);
+        Array.Copy(DefaultPads, _pads, _pads.Length);
+    }
+
+    // ---- binding --------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Why a key cannot be bound, or null when it can. Escape stays the way out of a capture (it can
+    /// only go back to pausing), F9 takes screenshots and F11 switches the window mode.
+    /// </summary>
+    public static string? RefusalFor(ControlAction action, KeyCode key)
+    {
+        if (key <= KeyCode.None || key >= KeyCode.Mouse0) return "only keyboard keys can be bound";
+        if (key == KeyCode.Escape && action != ControlAction.Pause) return "ESC only pauses";
+        if (key == KeyCode.F9) return "F9 takes screenshots";
+        if (key == KeyCode.F11) return "F11 switches the window mode";
+        return null;
+    }
+
+    /// <summary>
+    /// Binds <paramref name="key"/> to <paramref name="action"/>. A key another action uses is
+    /// swapped: that action takes this one's old key, so every action keeps a key.
+    /// </summary>
+    public BindOutcome BindKey(ControlAction action, KeyCode key)
+    {
+        if (RefusalFor(action, key) is { } why) return BindOutcome.Refuse(why);
+        int a = (int)action;
+        var old = _keys[a];
+        if (old == key) return new BindOutcome(BindResult.Unchanged, action, "");
+        int other = Array.IndexOf(_keys, key);
+        _keys[a] = key;
+        if (other < 0 || other == a) return new BindOutcome(BindResult.Bound, action, "");
+        _keys[other] = old;
+        return new BindOutcome(BindResult.Swapped, (ControlAction)other, "");
+    }
+
+    /// <summary>Binds a pad control to <paramref name="action"/>; one another action uses is swapped as keys are.</summary>
+    public BindOutcome BindPad(ControlAction action, PadControl control)
+    {
+        if (control == PadControl.None || !Enum.IsDefined(control)) return BindOutcome.Refuse("not a gamepad control");
+        int a = (int)action;
+        var old = _pads[a];
+        if (old == control) return new BindOutcome(BindResult.Unchanged, action, "");
+        int other = Array.IndexOf(_pads, control);
+        _pads[a] = control;
+        if (other < 0 || other == a) return new BindOutcome(BindResult.Bound, action, "");
+        _pads[other] = old;
+        return new BindOutcome(BindResult.Swapped, (ControlAction)other, "");
+    }
+
+    /// <summary>The action other than <paramref name="except"/> that uses <paramref name="key"/>, if any.</summary>
+    public ControlAction? KeyOwner(KeyCode key, ControlAction except)
+    {
+        for (int i = 0; i < _keys.Length; i++)
+            if (i != (int)except && _keys[i] == key) return (ControlAction)i;
+        return null;
+    }
+
+    // ---- the store ------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The stored bindings. A value that is missing keeps the default; one that cannot be read (or a
+    /// key no action may have) falls back to the default for that action and is reported in the log.
+    /// </summary>
+    public static ControlBindings Load()
+    {
+        var b = new ControlBindings();
+        foreach (var action in Actions)
+        {
+            int i = (int)action;
+            string key = KeyboardPrefix + action;
+            if (PlayerPrefs.HasKey(key))
+            {
+                string text = PlayerPrefs.GetString(key);
+                if (TryParseName(text, out KeyCode k) && RefusalFor(action, k) == null) b._keys[i] = k;
+                else Log.Warning($"Controls: the stored key \"{text}\" for {action} cannot be used; it is back on {DefaultKeys[i]}");
+            }
+            string pad = GamepadPrefix + action;
+            if (PlayerPrefs.HasKey(pad))
+            {
+                string text = PlayerPrefs.GetString(pad);
+                if (TryParseName(text, out PadControl p) && p != PadControl.None) b._pads[i] = p;
+                else Log.Warning($"Controls: the stored gamepad control \"{text}\" for {action} cannot be used; it is back on {DefaultPads[i]}");
+            }
+        }
+        b.SettleDuplicates();
+        return b;
+    }
+
+    public void Save()
+    {
+        foreach (var action in Actions)
+        {
+            PlayerPrefs.SetString(KeyboardPrefix + action, _keys[(int)action].ToString());
+            PlayerPrefs.SetString(GamepadPrefix + action, _pads[(int)action].ToString());
+        }
+    }
+
+    // A store edited by hand, or one value fallen back to its default, can leave two actions on one
+    // key: the later one goes back to its default when that is free.
+    private void SettleDuplicates()
+    {
+        for (int i = 1; i < _keys.Length; i++)
+            if (Array.IndexOf(_keys, _keys[i], 0, i) >= 0 && Array.IndexOf(_keys, DefaultKeys[i]) < 0) _keys[i] = DefaultKeys[i];
+        for (int i = 1; i < _pads.Length; i++)
+            if (Array.IndexOf(_pads, _pads[i], 0, i) >= 0 && Array.IndexOf(_pads, DefaultPads[i]) < 0) _pads[i] = DefaultPads[i];
+    }
+
+    // Names only: a number would parse as any value of the enumeration.
+    private static bool TryParseName<T>(string text, out T value) where T : struct, Enum
+    {
+        value = default;
+        if (string.IsNullOrEmpty(text) || !char.IsLetter(text[0])) return false;
+        return Enum.TryParse(text, ignoreCase: false, out value) && Enum.IsDefined(value);
+    }
+
+    // ---- feeding the game -----------------------------------------------------------------------
+
+    /// <summary>
+    /// <paramref name="baseTable"/> with the driving keys put on "Vertical", "Horizontal" and "Jump"
+    /// and every pad action under its own virtual name. Everything else (menus, mouse, the pad's
+    /// own button names) stays as the base has it.
+    /// </summary>
+    public InputBindings BuildTable(InputBindings baseTable)
+    {
+        var axes = new List<InputAxis>(baseTable.Axes.Count + 16);
+        foreach (var a in baseTable.Axes)
+        {
+            if (a.Kind == InputAxisKind.KeyOrButton && a.Name is "Vertical" or "Horizontal" or "Jump") continue;
+            if (Array.IndexOf(PadNames, a.Name) >= 0) continue;
+            axes.Add(a);
+        }
+        axes.Add(InputAxis.Keys("Vertical", Key(ControlAction.Throttle), Key(ControlAction.Brake)));
+        axes.Add(InputAxis.Keys("Horizontal", Key(ControlAction.SteerRight), Key(ControlAction.SteerLeft)));
+        axes.Add(InputAxis.Button("Jump", Key(ControlAction.Handbrake)));
+
+        foreach (var action in Actions)
+        {
+            if (action is ControlAction.SteerLeft or ControlAction.SteerRight) continue;
+            axes.Add(Amount(PadName(action), Pad(action)));
+        }
+        axes.Add(Steer(Pad(ControlAction.SteerRight), right: true));
+        axes.Add(Steer(Pad(ControlAction.SteerLeft), right: false));
+        return new InputBindings(axes);
+    }
+
+    /// <summary>The entry reading how far the control is pressed, 0…1; a trigger or stick past half way also counts as a held button.</summary>
+    private static InputAxis Amount(string name, PadControl c)
+    {
+        if (ButtonNumber(c) is int b) return InputAxis.Button(name, KeyCode.JoystickButton0 + b);
+        var (axis, half, invert) = AxisOf(c);
+        float deadZone = c is PadControl.LT or PadControl.RT ? 0.05f : 0.2f;
+        return InputAxis.Gamepad(name, axis, deadZone) with { Half = half, Invert = invert, PressPoint = 0.5f };
+    }
+
+    // A button steers with the keyboard's ramp; a stick or trigger steers by how far it is pushed.
+    private static InputAxis Steer(PadControl c, bool right)
+    {
+        if (ButtonNumber(c) is int b)
+        {
+            var key = KeyCode.JoystickButton0 + b;
+            return right ? InputAxis.Keys(PadSteer, key, KeyCode.None) : InputAxis.Keys(PadSteer, KeyCode.None, key);
+        }
+        var (axis, half, invert) = AxisOf(c);
+        float deadZone = c is PadControl.LT or PadControl.RT ? 0.05f : 0.2f;
+        return InputAxis.Gamepad(PadSteer, axis, deadZone) with { Half = half, Invert = right ? invert : !invert };
+    }
+
+    /// <summary>The pad button number of a button control; null for triggers and stick directions.</summary>
+    public static int? ButtonNumber(PadControl c) => c switch
+    {
+        PadControl.A => GamepadButtons.A,
+        PadControl.B => GamepadButtons.B,
+        PadControl.X => GamepadButtons.X,
+        PadControl.Y => GamepadButtons.Y,
+        PadControl.LB => GamepadButtons.LeftBumper,
+        PadControl.RB => GamepadButtons.RightBumper,
+        PadControl.Back => GamepadButtons.Back,
+        PadControl.Start => GamepadButtons.Start,
+        PadControl.LeftStickClick => GamepadButtons.LeftStick,
+        PadControl.RightStickClick => GamepadButtons.RightStick,
+        PadControl.DPadUp => GamepadButtons.DPadUp,
+        PadControl.DPadRight => GamepadButtons.DPadRight,
+        PadControl.DPadDown => GamepadButtons.DPadDown,
+        PadControl.DPadLeft => GamepadButtons.DPadLeft,
+        _ => null,
+    };
+
+    /// <summary>The analogue control a trigger or stick direction reads, and how its pressed side comes out positive.</summary>
+    public static (GamepadAxis axis, AxisHalf half, bool invert) AxisOf(PadControl c) => c switch
+    {
+        PadControl.LT => (GamepadAxis.LeftTrigger, AxisHalf.Both, false),
+        PadControl.RT => (GamepadAxis.RightTrigger, AxisHalf.Both, false),
+        PadControl.LeftStickLeft => (GamepadAxis.LeftStickX, AxisHalf.Negative, true),
+        PadControl.LeftStickRight => (GamepadAxis.LeftStickX, AxisHalf.Positive, false),
+        PadControl.LeftStickUp => (GamepadAxis.LeftStickY, AxisHalf.Positive, false),
+        PadControl.LeftStickDown => (GamepadAxis.LeftStickY, AxisHalf.Negative, true),
+        PadControl.RightStickLeft => (GamepadAxis.RightStickX, AxisHalf.Negative, true),
+        PadControl.RightStickRight => (GamepadAxis.RightStickX, AxisHalf.Positive, false),
+        PadControl.RightStickUp => (GamepadAxis.RightStickY, AxisHalf.Positive, false),
+        PadControl.RightStickDown => (GamepadAxis.RightStickY, AxisHalf.Negative, true),
+        _ => throw new ArgumentOutOfRangeException(nameof(c), c, "not an analogue control"),
+    };
+
+    /// <summary>Points the input manager's keys and names at these bindings.</summary>
+    public void ApplyTo(InputManager im)
+    {
+        var k = im.keyboardInput;
+        k.verticalAxis = "Vertical";
+        k.horizontalAxis = "Horizontal";
+        k.handbrakeAxis = "Jump";
+        k.nitroKey = Key(ControlAction.Nitro);
+        k.respawnKey = Key(ControlAction.Respawn);
+        k.pauseKey = Key(ControlAction.Pause);
+        k.switchCamera = Key(ControlAction.Camera);
+        k.cameraLookLEFT = Key(ControlAction.LookLeft);
+        k.cameraLookRIGHT = Key(ControlAction.LookRight);
+        k.cameraLookBACK = Key(ControlAction.LookBack);
+        var p = im.xboxControllerInput;
+        p.verticalAxis = PadThrottle;
+        p.negativeVerticalAxis = PadBrake;
+        p.horizontalAxis = PadSteer;
+        p.handbrakeButton = PadHandbrake;
+        p.nitroButton = PadNitro;
+        p.respawnButton = PadRespawn;
+        p.pauseButton = PadPause;
+        p.switchCamera = PadCamera;
+        p.cameraLookLEFT = PadLookLeft;
+        p.cameraLookRIGHT = PadLookRight;
+        p.cameraLookBACK = PadLookBack;
+    }
+
+    /// <summary>
+    /// The stored bindings, put to work: the input table rebuilt (with the steering settings on
+    /// top), the live input manager pointed at it and the prompts told.
+    /// </summary>
+    public static void ApplyStored() => Apply(Load());
+
+    public static void Apply(ControlBindings bindings)
+    {
+        DesktopSettings.ApplySteering(bindings);
+        if (InputManager.instance is { } im) bindings.ApplyTo(im);
+        ControlGlyphs.Use(bindings);
+    }
+}
