@@ -1,7 +1,9 @@
 namespace Velkor;
 
 /// <summary>
-/// The player's bindings: one keyboard key and one gamepad control per action. They are kept in
+/// The player's bindings: one keyboard key and one gamepad control per action; the driving
+/// actions start with WASD as a second key beside the arrows, which goes once the action is
+/// rebound. They are kept in
 /// the store under "ControlsKeyboard.&lt;action&gt;" and "ControlsGamepad.&lt;action&gt;", and they
 /// feed the game twice: as the virtual axes and buttons of the input table, and as the key and
 /// button names the input manager hands to the player's vehicle and camera.
@@ -24,6 +26,13 @@ public sealed class ControlBindings
         KeyCode.Return, KeyCode.Escape, KeyCode.V, KeyCode.Q, KeyCode.E, KeyCode.C,
     ];
 
+    // The second keys of the defaults; only the actions read through an axis can have one.
+    private static readonly KeyCode[] DefaultAltKeys =
+    [
+        KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D, KeyCode.None, KeyCode.None,
+        KeyCode.None, KeyCode.None, KeyCode.None, KeyCode.None, KeyCode.None, KeyCode.None,
+    ];
+
     private static readonly PadControl[] DefaultPads =
     [
         PadControl.RT, PadControl.LT, PadControl.LeftStickLeft, PadControl.LeftStickRight, PadControl.B, PadControl.A,
@@ -36,11 +45,18 @@ public sealed class ControlBindings
     ];
 
     private readonly KeyCode[] _keys = (KeyCode[])DefaultKeys.Clone();
+    private readonly KeyCode[] _altKeys = (KeyCode[])DefaultAltKeys.Clone();
     private readonly PadControl[] _pads = (PadControl[])DefaultPads.Clone();
 
     public static ControlBindings Defaults() => new();
 
     public KeyCode Key(ControlAction action) => _keys[(int)action];
+
+    /// <summary>The second key of an action on its default, or <see cref="KeyCode.None"/>.</summary>
+    public KeyCode AltKey(ControlAction action) => _altKeys[(int)action];
+
+    /// <summary>Whether the action is read through an axis, which can take a second key.</summary>
+    public static bool TakesAltKey(ControlAction action) => action <= ControlAction.Handbrake;
 
     public PadControl Pad(ControlAction action) => _pads[(int)action];
 
@@ -56,7 +72,7 @@ public sealed class ControlBindings
         get
         {
             for (int i = 0; i < _keys.Length; i++)
-                if (_keys[i] != DefaultKeys[i] || _pads[i] != DefaultPads[i]) return false;
+                if (_keys[i] != DefaultKeys[i] || _altKeys[i] != DefaultAltKeys[i] || _pads[i] != DefaultPads[i]) return false;
             return true;
         }
     }
@@ -64,6 +80,7 @@ public sealed class ControlBindings
     public void ResetToDefaults()
     {
         Array.Copy(DefaultKeys, _keys, _keys.Length);
+        Array.Copy(DefaultAltKeys, _altKeys, _altKeys.Length);
         Array.Copy(DefaultPads, _pads, _pads.Length);
     }
 
@@ -83,17 +100,25 @@ public sealed class ControlBindings
     }
 
     /// <summary>
-    /// Binds <paramref name="key"/> to <paramref name="action"/>. A key another action uses is
-    /// swapped: that action takes this one's old key, so every action keeps a key.
+    /// Binds <paramref name="key"/> to <paramref name="action"/>, as its only key. A key another
+    /// action has is swapped: that action takes this one's old key, so every action keeps one. A
+    /// key that was another action's second key is simply taken from it.
     /// </summary>
     public BindOutcome BindKey(ControlAction action, KeyCode key)
     {
         if (RefusalFor(action, key) is { } why) return BindOutcome.Refuse(why);
         int a = (int)action;
         var old = _keys[a];
-        if (old == key) return new BindOutcome(BindResult.Unchanged, action, "");
+        if (old == key && _altKeys[a] == KeyCode.None) return new BindOutcome(BindResult.Unchanged, action, "");
         int other = Array.IndexOf(_keys, key);
+        int otherAlt = Array.IndexOf(_altKeys, key);
         _keys[a] = key;
+        _altKeys[a] = KeyCode.None;
+        if (otherAlt >= 0 && otherAlt != a)
+        {
+            _altKeys[otherAlt] = KeyCode.None;
+            return new BindOutcome(BindResult.Taken, (ControlAction)otherAlt, "");
+        }
         if (other < 0 || other == a) return new BindOutcome(BindResult.Bound, action, "");
         _keys[other] = old;
         return new BindOutcome(BindResult.Swapped, (ControlAction)other, "");
@@ -117,7 +142,7 @@ public sealed class ControlBindings
     public ControlAction? KeyOwner(KeyCode key, ControlAction except)
     {
         for (int i = 0; i < _keys.Length; i++)
-            if (i != (int)except && _keys[i] == key) return (ControlAction)i;
+            if (i != (int)except && (_keys[i] == key || _altKeys[i] == key)) return (ControlAction)i;
         return null;
     }
 
@@ -137,7 +162,11 @@ public sealed class ControlBindings
             if (PlayerPrefs.HasKey(key))
             {
                 string text = PlayerPrefs.GetString(key);
-                if (TryParseName(text, out KeyCode k) && RefusalFor(action, k) == null) b._keys[i] = k;
+                if (TryParseKeys(action, text, out var k, out var alt))
+                {
+                    b._keys[i] = k;
+                    b._altKeys[i] = alt;
+                }
                 else Log.Warning($"Controls: the stored key \"{text}\" for {action} cannot be used; it is back on {DefaultKeys[i]}");
             }
             string pad = GamepadPrefix + action;
@@ -156,8 +185,9 @@ public sealed class ControlBindings
     {
         foreach (var action in Actions)
         {
-            PlayerPrefs.SetString(KeyboardPrefix + action, _keys[(int)action].ToString());
-            PlayerPrefs.SetString(GamepadPrefix + action, _pads[(int)action].ToString());
+            int i = (int)action;
+            PlayerPrefs.SetString(KeyboardPrefix + action, _altKeys[i] == KeyCode.None ? _keys[i].ToString() : $"{_keys[i]},{_altKeys[i]}");
+            PlayerPrefs.SetString(GamepadPrefix + action, _pads[i].ToString());
         }
     }
 
@@ -167,8 +197,26 @@ public sealed class ControlBindings
     {
         for (int i = 1; i < _keys.Length; i++)
             if (Array.IndexOf(_keys, _keys[i], 0, i) >= 0 && Array.IndexOf(_keys, DefaultKeys[i]) < 0) _keys[i] = DefaultKeys[i];
+        // A second key is only a convenience: it goes whenever another action has it.
+        for (int i = 0; i < _altKeys.Length; i++)
+        {
+            var alt = _altKeys[i];
+            if (alt == KeyCode.None) continue;
+            if (Array.IndexOf(_keys, alt) >= 0 || Array.IndexOf(_altKeys, alt, 0, i) >= 0) _altKeys[i] = KeyCode.None;
+        }
         for (int i = 1; i < _pads.Length; i++)
             if (Array.IndexOf(_pads, _pads[i], 0, i) >= 0 && Array.IndexOf(_pads, DefaultPads[i]) < 0) _pads[i] = DefaultPads[i];
+    }
+
+    // "Name" or, for an action read through an axis, "Name,Second".
+    private static bool TryParseKeys(ControlAction action, string text, out KeyCode key, out KeyCode alt)
+    {
+        key = alt = KeyCode.None;
+        var parts = text.Split(',');
+        if (parts.Length > 2 || (parts.Length == 2 && !TakesAltKey(action))) return false;
+        if (!TryParseName(parts[0], out key) || RefusalFor(action, key) != null) return false;
+        if (parts.Length == 2 && (!TryParseName(parts[1], out alt) || RefusalFor(action, alt) != null || alt == key)) return false;
+        return true;
     }
 
     // Names only: a number would parse as any value of the enumeration.
@@ -195,9 +243,11 @@ public sealed class ControlBindings
             if (Array.IndexOf(PadNames, a.Name) >= 0) continue;
             axes.Add(a);
         }
-        axes.Add(InputAxis.Keys("Vertical", Key(ControlAction.Throttle), Key(ControlAction.Brake)));
-        axes.Add(InputAxis.Keys("Horizontal", Key(ControlAction.SteerRight), Key(ControlAction.SteerLeft)));
-        axes.Add(InputAxis.Button("Jump", Key(ControlAction.Handbrake)));
+        axes.Add(InputAxis.Keys("Vertical", Key(ControlAction.Throttle), Key(ControlAction.Brake),
+            AltKey(ControlAction.Throttle), AltKey(ControlAction.Brake)));
+        axes.Add(InputAxis.Keys("Horizontal", Key(ControlAction.SteerRight), Key(ControlAction.SteerLeft),
+            AltKey(ControlAction.SteerRight), AltKey(ControlAction.SteerLeft)));
+        axes.Add(InputAxis.Button("Jump", Key(ControlAction.Handbrake), AltKey(ControlAction.Handbrake)));
 
         foreach (var action in Actions)
         {

@@ -38,7 +38,15 @@ public static class ControlGlyphs
 
     public static string For(ControlAction action) => For(action, Pad);
 
-    public static string For(ControlAction action, bool pad) => pad ? PadLabel(Bindings.Pad(action)) : KeyName(Bindings.Key(action));
+    public static string For(ControlAction action, bool pad) => pad ? PadLabel(Bindings.Pad(action)) : KeysOf(Bindings, action);
+
+    /// <summary>An action's key, with its second key when it has one: "UP / W".</summary>
+    public static string KeysOf(ControlBindings bindings, ControlAction action)
+    {
+        var alt = bindings.AltKey(action);
+        string key = KeyName(bindings.Key(action));
+        return alt == KeyCode.None ? key : key + " / " + KeyName(alt);
+    }
 
     /// <summary>The template with every {Name} replaced by its glyph on the device in use; unknown names stay as written.</summary>
     public static string Format(string template) => Format(template, Pad);

@@ -81,6 +81,9 @@ public sealed partial class MenuManager
             case BindResult.Unchanged:
                 SetControlsStatus($"{ActionName(action)} stays on {taken}");
                 break;
+            case BindResult.Taken:
+                SetControlsStatus($"{ActionName(action)} is now on {taken}; {ActionName(outcome.other)} keeps {given}");
+                break;
             case BindResult.Swapped:
                 SetControlsStatus($"{taken} was on {ActionName(outcome.other)}: swapped, {ActionName(outcome.other)} is now on {given}");
                 break;
@@ -88,7 +91,7 @@ public sealed partial class MenuManager
                 SetControlsStatus($"{ActionName(action)} is now on {taken}");
                 break;
         }
-        if (outcome.result is BindResult.Bound or BindResult.Swapped) StoreControls();
+        if (outcome.result is BindResult.Bound or BindResult.Swapped or BindResult.Taken) StoreControls();
         RefreshControlsPage();
     }
 
@@ -120,7 +123,7 @@ public sealed partial class MenuManager
         foreach (var action in ControlBindings.Actions)
         {
             int i = (int)action;
-            if (keyBindingButtons[i] is { } k) SetCaption(k, ControlGlyphs.KeyName(controlBindings.Key(action)));
+            if (keyBindingButtons[i] is { } k) SetCaption(k, ControlGlyphs.KeysOf(controlBindings, action));
             if (padBindingButtons[i] is { } p) SetCaption(p, ControlGlyphs.PadLabel(controlBindings.Pad(action)));
         }
     }
