@@ -118,7 +118,8 @@ public static class ControllerMappings
         var ours = Read(contentFile, required: true);
         var theirs = Read(playerFile, required: false);
         int total = ours.Count + theirs.Count;
-        if (total > 0) Input.AddGamepadMappings(string.Join('\n', ours.Concat(theirs)) + "\n");
+        if (total > 0 && !Input.AddGamepadMappings(string.Join('\n', ours.Concat(theirs)) + "\n") && Input.Source is IGamepadMappings)
+            Log.Warning("The window library refused the controller mappings; pads use its own table");
         string extra = theirs.Count > 0 ? $" and {theirs.Count.ToString(CultureInfo.InvariantCulture)} from {playerFile}" : "";
         Log.Info($"Controller mappings: {total.ToString(CultureInfo.InvariantCulture)} loaded ({ours.Count.ToString(CultureInfo.InvariantCulture)} from {contentFile}{extra})");
         return total;
