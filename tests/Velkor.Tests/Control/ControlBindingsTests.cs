@@ -165,6 +165,37 @@ public class ControlBindingsTests
     }
 
     [Fact]
+    public void ApplyStored_RebindingAndSteeringSettings_ComposeInOneTable()
+    {
+        _ = new HeadlessHost();
+        PlayerPrefs.DeleteAll();
+        PlayerPrefs.SetFloat(DesktopSettings.SteeringDeadZoneKey, 0.35f);
+        PlayerPrefs.SetFloat(DesktopSettings.SteeringSensitivityKey, 1.5f);
+        var b = ControlBindings.Defaults();
+        b.BindKey(ControlAction.SteerRight, KeyCode.L);
+        b.BindPad(ControlAction.SteerRight, PadControl.RightStickRight);
+        b.Save();
+        try
+        {
+            ControlBindings.ApplyStored();
+
+            var steer = Input.Bindings.Axes.Single(a => a.Name == "Horizontal" && a.Kind == InputAxisKind.KeyOrButton);
+            Assert.Equal(KeyCode.L, steer.PositiveKey);
+            Assert.Equal(KeyCode.None, steer.AltPositiveKey);
+            Assert.Equal(KeyCode.A, steer.AltNegativeKey);
+            Assert.Equal(3f * 1.5f, steer.Sensitivity, 3);
+            var pad = Input.Bindings.Axes.Where(a => a.Name == ControlBindings.PadSteer).ToList();
+            Assert.Equal(2, pad.Count);
+            Assert.All(pad, a => Assert.Equal(0.35f, a.DeadZone, 3));
+            Assert.Contains(pad, a => a.GamepadAxis == GamepadAxis.RightStickX && a.Half == AxisHalf.Positive);
+        }
+        finally
+        {
+            ControlGlyphs.Reset();
+        }
+    }
+
+    [Fact]
     public void BuildTable_KeepsTheMenusAndThePadsOwnNames()
     {
         var b = ControlBindings.Defaults();

@@ -53,7 +53,7 @@ public sealed partial class MenuManager
         if (controlCapture.Active) RefreshControlsPage();
         controlCapture.Begin(action, pad);
         var button = (pad ? padBindingButtons : keyBindingButtons)[(int)action];
-        if (button != null) SetCaption(button, pad ? "PRESS A BUTTON" : "PRESS A KEY");
+        if (button != null) SetCaption(button, pad ? "PRESS A BUTTON" : "PRESS A KEY", Waiting);
         string cancel = pad ? "wait to cancel" : action == ControlAction.Pause ? "wait to cancel" : "ESC cancels";
         SetControlsStatus($"{(pad ? "Press a button, trigger or stick direction" : "Press a key")} for {ActionName(action)}  ·  {cancel}");
     }
@@ -133,10 +133,15 @@ public sealed partial class MenuManager
         if (controlsStatus != null && controlsStatus.text != text) controlsStatus.text = text;
     }
 
-    private static void SetCaption(Button b, string text)
+    // The binding that waits for its key stands out in the page's accent.
+    private static readonly Color Waiting = new(1f, 0.55f, 0.12f);
+
+    private static void SetCaption(Button b, string text, Color? colour = null)
     {
         var caption = b.transform.Find("Caption")?.GetComponent<Text>();
-        if (caption != null && caption.text != text) caption.text = text;
+        if (caption == null) return;
+        if (caption.text != text) caption.text = text;
+        caption.color = colour ?? Color.white;
     }
 
     // Leaving the page ends a capture that is still waiting.
