@@ -24,12 +24,12 @@ internal static class ControlsView
         capture.cancelled = m.CaptureCancelled;
         m.controlCapture = capture;
 
-        Column(t, 30, "DRIVING");
-        Column(t, 620, "RACE AND CAMERA");
+        Column(t, 25, "DRIVING");
+        Column(t, 615, "RACE AND CAMERA");
         foreach (var action in ControlBindings.Actions)
         {
             int i = (int)action;
-            float x = i < RowsPerColumn ? 30 : 620;
+            float x = i < RowsPerColumn ? 25 : 615;
             float y = RowTop - RowStep * (i % RowsPerColumn);
             Box(t, "Row" + action, TopLeft, TopLeft, new Vector2(x - 10, y + 5), new Vector2(NameWidth + 2 * BindingWidth + 2 * Gap + 20, BindingHeight + 10),
                 i % 2 == 0 ? new Color(1f, 1f, 1f, 0.035f) : new Color(0f, 0f, 0f, 0f));
