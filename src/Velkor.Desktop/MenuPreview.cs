@@ -10,10 +10,10 @@ namespace Velkor.Desktop;
 /// </summary>
 public sealed class MenuPreview : Behaviour
 {
-    public static readonly string[] Views = ["main", "vehicles", "levels", "locked-level", "settings", "customize", "prompt", "loading"];
+    public static readonly string[] Views = ["main", "vehicles", "levels", "locked-level", "settings", "customize", "prompt", "loading", "controls"];
 
     public const string Usage = """
-          --menu-view NAME         open the menu on a view: main, vehicles, levels, locked-level, settings, customize, prompt, loading
+          --menu-view NAME         open the menu on a view: main, vehicles, levels, locked-level, settings, customize, prompt, loading, controls
         """;
 
     public string view = "main";
@@ -74,7 +74,8 @@ public sealed class MenuPreview : Behaviour
                 m.Customize();
                 break;
             case ("customize", 3): m.StepPaint(1); m.EngineUp(); m.GripUp(); break;
-            case ("settings", 0): m.Settings(); break;
+            case ("settings" or "controls", 0): m.Settings(); break;
+            case ("controls", 1): m.Controls(); break;
         }
     }
 }

@@ -126,6 +126,8 @@ public static class Program
             // unattended run keeps the window as the command line opened it.
             bool unattended = options.ScreenshotPath != null || options.BenchmarkFrames > 0;
             DesktopSettings.ApplyStored(display: !unattended);
+            ControlBindings.ApplyStored();
+            ControllerMappings.Load();
             if (options.Fullscreen is { } full) DisplaySettings.windowMode = full ? WindowMode.Borderless : WindowMode.Windowed;
             if (!options.VSync) DisplaySettings.vSync = false;
             if (options.MaxFps > 0) DisplaySettings.frameCap = options.MaxFps;

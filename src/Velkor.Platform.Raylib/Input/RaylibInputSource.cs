@@ -6,7 +6,7 @@ namespace Velkor.Platform.Raylib;
 /// delivers a touch screen as the pointer, so fingers arrive as the left mouse button and the
 /// input facade turns that into finger 0.
 /// </summary>
-internal sealed class RaylibInputSource : IInputSource
+internal sealed class RaylibInputSource : IInputSource, IGamepadMappings
 {
     private readonly char[] _typed = new char[64];
     private int _typedCount;
@@ -90,6 +90,9 @@ internal sealed class RaylibInputSource : IInputSource
             default: return 0f;
         }
     }
+
+    // The window library keeps the table; a pad plugged in later is matched against it when it arrives.
+    public bool AddGamepadMappings(string mappings) => SetGamepadMappings(mappings) > 0;
 
     public bool IsGamepadButtonHeld(int pad, int button)
     {

@@ -30,8 +30,9 @@ internal sealed class InputNavigationSource : INavigationSource
     {
         if (_frame == Time.frameCount) return;
         _frame = Time.frameCount;
-        float x = Input.GetAxisRaw("Horizontal") + Input.GetAxisRaw("DPadHorizontal");
-        float y = Input.GetAxisRaw("Vertical") + Input.GetAxisRaw("DPadVertical");
+        // The menus' own axes, not the driving ones: rebinding the throttle never moves the menus.
+        float x = Input.GetAxisRaw("MenuHorizontal") + Input.GetAxisRaw("DPadHorizontal");
+        float y = Input.GetAxisRaw("MenuVertical") + Input.GetAxisRaw("DPadVertical");
         var dir = MoveDirection.None;
         if (MathF.Abs(x) >= Threshold || MathF.Abs(y) >= Threshold)
             dir = MathF.Abs(x) > MathF.Abs(y) ? (x > 0 ? MoveDirection.Right : MoveDirection.Left) : (y > 0 ? MoveDirection.Up : MoveDirection.Down);

@@ -6,6 +6,7 @@ public static partial class Input
     private static InputAxis[] _entries = [];
     private static float[] _axisValue = [];
     private static float[] _axisRaw = [];
+    private static float[] _axisPrevRaw = [];
     private static readonly Dictionary<string, int[]> ByName = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
 
@@ -23,6 +24,7 @@ public static partial class Input
         for (int i = 0; i < _entries.Length; i++) _entries[i] = axes[i];
         _axisValue = new float[_entries.Length];
         _axisRaw = new float[_entries.Length];
+        _axisPrevRaw = new float[_entries.Length];
 
         ByName.Clear();
         var groups = new Dictionary<string, List<int>>(StringComparer.Ordinal);
@@ -45,21 +47,21 @@ public static partial class Input
     public static bool GetButton(string buttonName)
     {
         var idx = Lookup(buttonName);
-        return idx != null && !_suppressed && ButtonHeld(idx, Held);
+        return idx != null && !_suppressed && ButtonHeld(idx, Held, _axisRaw);
     }
 
     /// <summary>The virtual button went from released to held in this frame.</summary>
     public static bool GetButtonDown(string buttonName)
     {
         var idx = Lookup(buttonName);
-        return idx != null && !_suppressed && ButtonHeld(idx, Held) && !ButtonHeld(idx, Prev);
+        return idx != null && !_suppressed && ButtonHeld(idx, Held, _axisRaw) && !ButtonHeld(idx, Prev, _axisPrevRaw);
     }
 
     /// <summary>The virtual button went from held to released in this frame.</summary>
     public static bool GetButtonUp(string buttonName)
     {
         var idx = Lookup(buttonName);
-        return idx != null && !_suppressed && !ButtonHeld(idx, Held) && ButtonHeld(idx, Prev);
+        return idx != null && !_suppressed && !ButtonHeld(idx, Held, _axisRaw) && ButtonHeld(idx, Prev, _axisPrevRaw);
     }
 
     private static float Read(string name, float[] values)
@@ -72,16 +74,29 @@ public static partial class Input
         return best;
     }
 
-    private static bool ButtonHeld(int[] idx, bool[] state)
+    private static bool ButtonHeld(int[] idx, bool[] state, float[] raw)
     {
         foreach (int i in idx)
         {
             var e = _entries[i];
-            if (e.Kind != InputAxisKind.KeyOrButton) continue;
-            if (Get(state, e.PositiveKey) || Get(state, e.AltPositiveKey)) return true;
+            if (e.Kind == InputAxisKind.KeyOrButton)
+            {
+                if (Get(state, e.PositiveKey) || Get(state, e.AltPositiveKey)) return true;
+            }
+            else if (e.PressPoint > 0f && raw[i] >= e.PressPoint) return true;
         }
         return false;
     }
+
+    /// <summary>A stick or trigger as read this frame, the largest over every pad: sticks −1…1, triggers 0…1.</summary>
+    public static float GetPadAxis(GamepadAxis axis)
+    {
+        if (_suppressed) return 0f;
+        return ReadPadAxis((int)axis, 0);
+    }
+
+    /// <summary>Whether the table has an axis or button of this name.</summary>
+    public static bool HasAxis(string name) => name != null && ByName.ContainsKey(name);
 
     private static int[]? Lookup(string name)
     {
@@ -95,6 +110,7 @@ public static partial class Input
 
     private static void UpdateAxes(float dt)
     {
+        Array.Copy(_axisRaw, _axisPrevRaw, _axisRaw.Length);
         for (int i = 0; i < _entries.Length; i++)
         {
             var e = _entries[i];
@@ -115,6 +131,8 @@ public static partial class Input
                     break;
                 case InputAxisKind.GamepadAxis:
                     float g = ApplyDeadZone(ReadPadAxis(e), e.DeadZone) * e.Sensitivity;
+                    if (e.Half == AxisHalf.Positive) g = MathF.Max(g, 0f);
+                    else if (e.Half == AxisHalf.Negative) g = MathF.Min(g, 0f);
                     if (e.Invert) g = -g;
                     _axisValue[i] = _axisRaw[i] = g;
                     break;
@@ -143,13 +161,14 @@ public static partial class Input
         _axisValue[i] = v;
     }
 
-    private static float ReadPadAxis(InputAxis e)
+    private static float ReadPadAxis(InputAxis e) => ReadPadAxis((int)e.GamepadAxis, e.Joystick);
+
+    private static float ReadPadAxis(int a, int joystick)
     {
-        int a = (int)e.GamepadAxis;
         if ((uint)a >= PadAxisCount) return 0f;
-        if (e.Joystick > 0)
+        if (joystick > 0)
         {
-            int pad = e.Joystick - 1;
+            int pad = joystick - 1;
             return pad < MaxGamepads ? PadAxes[pad * PadAxisCount + a] : 0f;
         }
         float best = 0f;

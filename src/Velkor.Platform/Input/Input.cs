@@ -45,6 +45,13 @@ public static partial class Input
 
     public static IInputSource Source => _source;
 
+    /// <summary>
+    /// Hands controller mapping lines to the source's device layer, replacing or adding to what it
+    /// knows; false when the source takes none (headless, scripted).
+    /// </summary>
+    public static bool AddGamepadMappings(string mappings)
+        => _source is IGamepadMappings m && !string.IsNullOrEmpty(mappings) && m.AddGamepadMappings(mappings);
+
     /// <summary>Called by the frame loop once per frame, after the physics steps.</summary>
     internal static void FrameUpdate()
     {
@@ -113,17 +120,30 @@ public static partial class Input
     private static void ReadGamepads(IInputSource s)
     {
         bool changed = false;
+        int arrived = 0, left = 0;
         for (int pad = 0; pad < MaxGamepads; pad++)
         {
             bool c = s.IsGamepadConnected(pad);
-            if (c != PadConnected[pad]) changed = true;
+            if (c != PadConnected[pad])
+            {
+                changed = true;
+                if (c) arrived |= 1 << pad;
+                else left |= 1 << pad;
+            }
             PadConnected[pad] = c;
             int o = pad * PadAxisCount;
             for (int a = 0; a < (int)GamepadAxis.Triggers; a++) PadAxes[o + a] = c ? s.GetGamepadAxis(pad, (GamepadAxis)a) : 0f;
             PadAxes[o + (int)GamepadAxis.Triggers] = PadAxes[o + (int)GamepadAxis.RightTrigger] - PadAxes[o + (int)GamepadAxis.LeftTrigger];
         }
         // Names are asked for only when a pad comes or goes: a backend may build them each call.
-        if (changed) RefreshJoystickNames(s);
+        if (!changed) return;
+        RefreshJoystickNames(s);
+        // Pads come and go while the game runs; each one is picked up in the frame it appears.
+        for (int pad = 0; pad < MaxGamepads; pad++)
+        {
+            if ((arrived & (1 << pad)) != 0) Log.Info($"Gamepad {pad + 1} connected: {_joystickNames[pad]}");
+            if ((left & (1 << pad)) != 0) Log.Info($"Gamepad {pad + 1} disconnected");
+        }
     }
 
     private static void RefreshJoystickNames(IInputSource s)
@@ -144,6 +164,7 @@ public static partial class Input
     {
         Array.Clear(_axisValue);
         Array.Clear(_axisRaw);
+        Array.Clear(_axisPrevRaw);
         _suppressed = true;
     }
 

@@ -39,6 +39,15 @@ public sealed record InputAxis
     /// <summary>Which pad a pad entry reads: 0 for any (the largest reading wins), 1 for the first, …</summary>
     public int Joystick { get; init; }
 
+    /// <summary>Pad entries: read only one side of the stick (the other side reads 0), before <see cref="Invert"/>.</summary>
+    public AxisHalf Half { get; init; }
+
+    /// <summary>
+    /// Pad entries: from this reading on the entry also counts as a held button, so a trigger or a
+    /// stick direction can stand in for a button; 0 never does.
+    /// </summary>
+    public float PressPoint { get; init; }
+
     /// <summary>A ramped axis between two keys, with optional alternates.</summary>
     public static InputAxis Keys(string name, KeyCode positive, KeyCode negative,
         KeyCode altPositive = KeyCode.None, KeyCode altNegative = KeyCode.None)

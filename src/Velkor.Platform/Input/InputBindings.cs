@@ -24,7 +24,7 @@ public sealed class InputBindings
     /// <summary>
     /// Keyboard: arrows and WASD steer and drive, space is "Jump", the mouse buttons are
     /// "Fire1"…"Fire3" (with left control, left alt and left shift), return and escape are
-    /// "Submit" and "Cancel". Gamepad: the sticks and triggers under their analogue names, the
+    /// "Submit" and "Cancel"; "MenuHorizontal" and "MenuVertical" step through menus. Gamepad: the sticks and triggers under their analogue names, the
     /// face, shoulder and menu buttons under their letters, the D-pad as two axes; the left stick
     /// also drives "Horizontal" and "Vertical" so menus follow it.
     /// </summary>
@@ -50,6 +50,11 @@ public sealed class InputBindings
             InputAxis.Button("Submit", Pad + GamepadButtons.A),
             InputAxis.Button("Cancel", KeyCode.Escape),
             InputAxis.Button("Cancel", Pad + GamepadButtons.B),
+            // The menus' own steps: never rebound, so a player's driving keys cannot lock them out.
+            InputAxis.Keys("MenuHorizontal", KeyCode.RightArrow, KeyCode.LeftArrow, KeyCode.D, KeyCode.A),
+            InputAxis.Gamepad("MenuHorizontal", GamepadAxis.LeftStickX),
+            InputAxis.Keys("MenuVertical", KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.W, KeyCode.S),
+            InputAxis.Gamepad("MenuVertical", GamepadAxis.LeftStickY),
 
             // Triggers rest at exactly 0, so a small dead zone only hides worn springs.
             InputAxis.Gamepad("RT", GamepadAxis.RightTrigger, 0.05f),

@@ -33,8 +33,8 @@ internal static class MainView
 
         // The rewarded video pays through the ad facade; the balance shows it at the next refresh.
         Button(t, "RewardButton", "+1,000  FREE COINS", TopRight, TopRight, new Vector2(-30, -92), new Vector2(300, 46), m.ShowRewarded, fontSize: 17);
-        Label(t, "Hint", "ARROWS / D-PAD TO MOVE   ·   RETURN / A TO CHOOSE   ·   ESC / B BACK", 14, BottomRight, BottomRight,
-            new Vector2(-30, 36), new Vector2(760, 24), TextAnchor.MiddleRight, Muted);
+        var hint = Label(t, "Hint", "", 14, BottomRight, BottomRight, new Vector2(-30, 36), new Vector2(760, 24), TextAnchor.MiddleRight, Muted);
+        ControlHint.On(hint, "{Move} TO MOVE   ·   {Confirm} TO CHOOSE   ·   {Back} BACK");
 
         screens.SetFirst(MenuManager.State.Main, play);
         return panel;

@@ -21,6 +21,8 @@ public static class MenuSceneBuilder
         var sound = managerObject.AddComponent<SoundManager>();
         ConfigureSound(sound);
         var m = managerObject.AddComponent<MenuManager>();
+        // Follows the player's hands in the menus too, so the prompts name the device in use.
+        managerObject.AddComponent<InputManager>();
         m.fadeSpeed = 4f;
         m.maxOpponents = LevelCatalog.MaxOpponents;
         m.MainMenuCamera = room.MainCamera;
@@ -88,6 +90,7 @@ public static class MenuSceneBuilder
         m.trackSelectPanel = TrackView.Build(root, m, screens);
         m.customizePanel = CustomizeView.Build(root, m, screens);
         m.settingsPanel = SettingsView.Build(root, m, screens);
+        m.controlsPanel = ControlsView.Build(root, m, screens);
         OverlayViews.Header(root, m);
         m.loadingPanel = OverlayViews.Loading(root, m);
         Arrows(root, m);
@@ -101,7 +104,7 @@ public static class MenuSceneBuilder
         m.moreGamesList.MoreGameButton?.SetActive(false);
         m.moreGamesList.MoreGameButton = null;
         OverlayViews.Fade(root, m);
-        foreach (var p in new[] { m.vehicleSelectPanel, m.trackSelectPanel, m.customizePanel, m.settingsPanel, m.loadingPanel, m.vehicleStats })
+        foreach (var p in new[] { m.vehicleSelectPanel, m.trackSelectPanel, m.customizePanel, m.settingsPanel, m.controlsPanel, m.loadingPanel, m.vehicleStats })
             p.SetActive(false);
         return m;
     }

@@ -15,6 +15,7 @@ public static partial class RaceHudBuilder
         var next = MakeButton(complete.transform, "Next", "Next", new Vector2(0.5f, 0.09f), new Vector2(-250, 0), ui.NextLevel);
         MakeButton(complete.transform, "Retry", "Retry", new Vector2(0.5f, 0.09f), Vector2.Zero, ui.Trucks_RetryClicked);
         MakeButton(complete.transform, "Home", "Home", new Vector2(0.5f, 0.09f), new Vector2(250, 0), ui.HomeNow);
+        EndHint(complete.transform);
         complete.AddComponent<PanelFocus>().first = next;
 
         var fail = Panel(root, "FailPanel");
@@ -27,6 +28,7 @@ public static partial class RaceHudBuilder
         ui.failReason.text = "Finish in the top three to win the stage.";
         var retry = MakeButton(fail.transform, "Retry", "Retry", new Vector2(0.5f, 0.09f), new Vector2(-130, 0), ui.Trucks_RetryClicked);
         MakeButton(fail.transform, "Home", "Home", new Vector2(0.5f, 0.09f), new Vector2(130, 0), ui.HomeNow);
+        EndHint(fail.transform);
         fail.AddComponent<PanelFocus>().first = retry;
 
         // Drawn over either panel's backdrop, under nothing that takes the pointer.
@@ -38,6 +40,14 @@ public static partial class RaceHudBuilder
         BuildResultsTable(ui, area.transform);
         BuildDriftResults(ui, area.transform);
         BuildSummary(ui, root);
+    }
+
+    // Under the Next / Retry / Home row: how to reach them without the mouse.
+    private static void EndHint(Transform panel)
+    {
+        var hint = Label(panel, "EndHint", new Vector2(0.5f, 0.09f), new Vector2(0, -50), 18, TextAnchor.MiddleCenter);
+        hint.color = new Color(0.8f, 0.83f, 0.9f);
+        ControlHint.On(hint, "{Move}  move        {Confirm}  choose");
     }
 
     private static void BuildResultsTable(RaceUI ui, Transform parent)

@@ -230,6 +230,9 @@ public static partial class RaceHudBuilder
         var resume = MakeButton(t, "Resume", "Resume", new Vector2(0.5f, 0.55f), Vector2.Zero, ui.PauseResume);
         MakeButton(t, "Retry", "Retry", new Vector2(0.5f, 0.55f), new Vector2(0, -80), ui.Restart);
         MakeButton(t, "Menu", "Menu", new Vector2(0.5f, 0.55f), new Vector2(0, -160), ui.Pause_MenuClicked);
+        var hint = Label(t, "PauseHint", new Vector2(0.5f, 0.55f), new Vector2(0, -240), 20, TextAnchor.MiddleCenter);
+        hint.color = new Color(0.8f, 0.83f, 0.9f);
+        ControlHint.On(hint, "{Pause}  resume        {Move}  move        {Confirm}  choose");
         panel.AddComponent<PanelFocus>().first = resume;
     }
 
@@ -265,18 +268,19 @@ public static partial class RaceHudBuilder
         ui.HelpPopups = panel;
         var t = Dialog(panel, new Vector2(820, 470));
         Label(t, "Title", new Vector2(0.5f, 1), new Vector2(0, -24), 44, TextAnchor.UpperCenter, 760).text = "HOW TO DRIVE";
+        // The keys and buttons of the player's bindings, on the device in hand.
         string[] lines =
         [
-            "Up / W  accelerate        Down / S  brake and reverse",
-            "Left, Right / A, D  steer        Space  handbrake",
-            "Shift  nitro        Return  back onto the track",
-            "Escape  pause        Finish in the top three to win",
-            "Pad: triggers drive, stick steers, A nitro, B handbrake, Start pause",
+            "{Throttle}  accelerate        {Brake}  brake and reverse",
+            "{SteerLeft}, {SteerRight}  steer        {Handbrake}  handbrake",
+            "{Nitro}  nitro        {Respawn}  back onto the track",
+            "{Pause}  pause        {Camera}  camera        {LookBack}  look back",
+            "Finish in the top three to win",
         ];
         for (int k = 0; k < lines.Length; k++)
         {
             var line = Label(t, "Line" + k, new Vector2(0.5f, 1), new Vector2(0, -96 - 46 * k), 24, TextAnchor.UpperCenter, 780);
-            line.text = lines[k];
+            ControlHint.On(line, lines[k]);
         }
         var go = MakeButton(t, "Continue", "Continue", new Vector2(0.5f, 0), new Vector2(0, 56), ui.HelpPopup_ContinueBtnClicked);
         panel.AddComponent<PanelFocus>().first = go;

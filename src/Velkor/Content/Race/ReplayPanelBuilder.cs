@@ -46,9 +46,27 @@ public static class ReplayPanelBuilder
             if (bar[i].label == "Camera") b.gameObject.AddComponent<CameraSwitcher>();
         }
 
+        // The bar's keys and pad buttons, on the device in hand.
+        var hint = Label(panel.transform, "ReplayHint", "", 18);
+        hint.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 112f), new Vector2(1000f, 26f));
+        hint.color = new Color(0.85f, 0.88f, 0.93f);
+        ControlHint.On(hint, ReplayKeys(controls), ReplayButtons(controls));
+
         var watch = MakeButton(ui.raceCompletePanel!.transform, "WatchReplay", "Watch Replay", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(260f, 60f));
         watch.onClick.AddListener(controls.Watch);
         controls.watchButton = watch.gameObject;
+    }
+
+    private static string ReplayKeys(ReplayControls c)
+    {
+        static string K(KeyCode k) => ControlGlyphs.KeyName(k);
+        return $"{K(c.rewindKey)} <<    {K(c.normalKey)} 1x    {K(c.doubleKey)} 2x    {K(c.fourTimesKey)} 4x    {K(c.pauseKey)} pause    {K(c.cameraKey)} camera    {K(c.exitKey)} exit";
+    }
+
+    private static string ReplayButtons(ReplayControls c)
+    {
+        static string B(KeyCode k) => ControlGlyphs.PadButtonLabel(k - KeyCode.Joystick1Button0);
+        return $"{B(c.padRewind)} <<    {B(c.padDouble)} 2x    {B(c.padFourTimes)} 4x    {B(c.padPause)} pause    {B(c.padCamera)} camera    {B(c.padExit)} exit";
     }
 
     private static Button MakeButton(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size)

@@ -85,6 +85,9 @@ public sealed class InputManager : Behaviour
     {
         instance = this;
         if (dontDestroyOnLoad) DontDestroyOnLoad(gameObject);
+        // Where the player's bindings are installed, this scene reads them; a bare table keeps the names as built.
+        if (Input.HasAxis(ControlBindings.PadThrottle)) ControlBindings.Load().ApplyTo(this);
+        ControlGlyphs.DeviceChanged(inputDevice);
     }
 
     public override void OnDestroy()
@@ -100,20 +103,25 @@ public sealed class InputManager : Behaviour
         {
             inputDevice = InputDevice.XboxController;
             Log.Info("Switched to Controller input");
+            ControlGlyphs.DeviceChanged(inputDevice);
         }
         if (inputDevice == InputDevice.Keyboard) return;
         if (!controller && Input.anyKeyDown)
         {
             inputDevice = InputDevice.Keyboard;
             Log.Info("Switched to Keyboard input");
+            ControlGlyphs.DeviceChanged(inputDevice);
         }
     }
 
-    /// <summary>Any button of the first pad held, or any of its sticks or triggers off centre.</summary>
+    /// <summary>
+    /// Any pad button held, or any stick or trigger off centre. Any pad, not only the first: one
+    /// plugged in during a race may take a later slot.
+    /// </summary>
     public static bool ControllerActive()
     {
         for (int b = 0; b < 20; b++)
-            if (Input.GetKey(KeyCode.Joystick1Button0 + b)) return true;
+            if (Input.GetKey(KeyCode.JoystickButton0 + b)) return true;
         var axes = ControllerAxes;
         for (int i = 0; i < axes.Length; i++)
             if (Input.GetAxis(axes[i]) != 0f) return true;

@@ -66,18 +66,22 @@ public static class DesktopSettings
         AudioListener.effectsVolume = EffectsVolume;
     }
 
-    public static void ApplySteering() => Input.SetBindings(SteeringBindings(SteeringDeadZone, SteeringSensitivity));
+    public static void ApplySteering() => ApplySteering(ControlBindings.Load());
+
+    /// <summary>The player's bindings with the steering settings on top, as the input table.</summary>
+    public static void ApplySteering(ControlBindings bindings)
+        => Input.SetBindings(SteeringBindings(bindings.BuildTable(InputBindings.Default), SteeringDeadZone, SteeringSensitivity));
 
     /// <summary>
-    /// The default table with the steering axes retuned: the sticks' dead zone and how fast the keys
-    /// (and how strongly the sticks) turn the wheel.
+    /// <paramref name="baseTable"/> with the steering axes retuned: the sticks' dead zone and how fast
+    /// the keys (and how strongly the sticks) turn the wheel.
     /// </summary>
-    public static InputBindings SteeringBindings(float deadZone, float sensitivity)
+    public static InputBindings SteeringBindings(InputBindings baseTable, float deadZone, float sensitivity)
     {
-        var axes = new List<InputAxis>(InputBindings.Default.Axes.Count);
-        foreach (var a in InputBindings.Default.Axes)
+        var axes = new List<InputAxis>(baseTable.Axes.Count);
+        foreach (var a in baseTable.Axes)
         {
-            bool steering = a.Name is "Horizontal" or "LeftAnalogHorizontal";
+            bool steering = a.Name is "Horizontal" or "LeftAnalogHorizontal" or ControlBindings.PadSteer;
             if (!steering) axes.Add(a);
             else if (a.Kind == InputAxisKind.GamepadAxis) axes.Add(a with { DeadZone = deadZone, Sensitivity = a.Sensitivity * sensitivity });
             else if (a.Kind == InputAxisKind.KeyOrButton) axes.Add(a with { Sensitivity = a.Sensitivity * sensitivity, Gravity = a.Gravity * sensitivity });

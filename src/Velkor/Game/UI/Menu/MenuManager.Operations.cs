@@ -191,6 +191,10 @@ public sealed partial class MenuManager
             case State.Settings:
                 state = previousState;
                 break;
+            case State.Controls:
+                LeaveControls();
+                state = State.Settings;
+                break;
             case State.TrackSelect:
                 state = State.VehicleSelect;
                 Invoke(nameof(SecondCameraActive), 0.67f);

@@ -58,12 +58,19 @@ public sealed partial class MenuManager
                 CustomizeContent();
                 SetText(menuState, "CUSTOMIZE");
                 break;
+            case State.Controls:
+                ShowPanels(controls: true);
+                particle?.SetActive(false);
+                RefreshControlsPage();
+                SetText(menuState, "CONTROLS");
+                break;
         }
         viewRefreshed?.Invoke(this);
     }
 
-    private void ShowPanels(bool main = false, bool vehicle = false, bool track = false, bool customize = false, bool settings = false, bool loading = false)
+    private void ShowPanels(bool main = false, bool vehicle = false, bool track = false, bool customize = false, bool settings = false, bool loading = false, bool controls = false)
     {
+        controlsPanel?.SetActive(controls);
         mainPanel?.SetActive(main);
         vehicleSelectPanel?.SetActive(vehicle);
         trackSelectPanel?.SetActive(track);

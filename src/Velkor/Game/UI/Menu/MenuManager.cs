@@ -14,6 +14,7 @@ public sealed partial class MenuManager : Behaviour
         VehicleSelect = 3,
         Loading = 4,
         Customize = 5,
+        Controls = 6,
     }
 
     public static MenuManager? mee;
