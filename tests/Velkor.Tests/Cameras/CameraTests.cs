@@ -283,4 +283,64 @@ public class CameraTests
         Assert.NotNull(cams.cinematicCamera);
         Assert.NotEmpty(cams.cinematicCamera!.GetComponent<CinematicCamera>()!.cameraPositions);
     }
+
+    public enum Obstacle { None, Solid, Trigger, SolidThenGone }
+
+    /// <summary>
+    /// The chase view behind a vehicle (its own box collider around the look point) with a wall
+    /// across the line to the camera, about three metres back.
+    /// </summary>
+    [Theory]
+    [InlineData(Obstacle.None)]
+    [InlineData(Obstacle.Solid)]
+    [InlineData(Obstacle.Trigger)]
+    [InlineData(Obstacle.SolidThenGone)]
+    public void ChaseView_WithSomethingSolidBehind_PullsInFrontOfIt_AndOtherwiseKeepsItsDistance(Obstacle obstacle)
+    {
+        var r = new Rig(0);
+        r.player.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 4f);
+        r.cam.distanceBasedOnVelocity = false;
+        GameObject? wall = null;
+        if (obstacle != Obstacle.None)
+        {
+            wall = new GameObject("Wall");
+            wall.transform.position = new Vector3(0f, 1f, -3f);
+            var box = wall.AddComponent<BoxCollider>();
+            box.size = new Vector3(6f, 6f, 0.5f);
+            box.isTrigger = obstacle == Obstacle.Trigger;
+        }
+        r.host.RunFrames(120, Dt);
+        var look = r.player.transform.position + Vector3.UnitY * r.cam.lookAtHeight;
+        float open = Vector3.Distance(look, r.cam.wantedPosition);
+        float shown = Vector3.Distance(look, r.cam.transform.position);
+
+        if (obstacle is Obstacle.Solid or Obstacle.SolidThenGone)
+        {
+            // In front of the wall's near face, no closer than the minimum, still looking at the vehicle.
+            Assert.True(r.cam.transform.position.Z > -2.75f, $"camera at z {r.cam.transform.position.Z}");
+            Assert.True(shown >= r.cam.minDistance - 1e-3f);
+            Assert.True(Vector3.Dot(r.cam.transform.forward, Vector3.Normalize(look - r.cam.transform.position)) > 0.999f);
+            // Held there steadily, frame after frame.
+            var before = r.cam.transform.position;
+            r.host.RunFrames(30, Dt);
+            Assert.True(Vector3.Distance(before, r.cam.transform.position) < 1e-3f);
+        }
+        else Assert.True(Vector3.Distance(r.cam.wantedPosition, r.cam.transform.position) < 1e-4f, $"wanted {r.cam.wantedPosition} shown {r.cam.transform.position} open {open} shown {shown}");
+
+        if (obstacle != Obstacle.SolidThenGone) return;
+        // The way clear again: the camera eases back out, without a jump, to where it would be.
+        EngineObject.Destroy(wall!);
+        float last = Vector3.Distance(look, r.cam.transform.position);
+        float biggestStep = 0f;
+        for (int k = 0; k < 180; k++)
+        {
+            r.host.Step(Dt);
+            float d = Vector3.Distance(look, r.cam.transform.position);
+            Assert.True(d >= last - 1e-3f, "the camera came back in while the way was clear");
+            biggestStep = MathF.Max(biggestStep, d - last);
+            last = d;
+        }
+        Assert.True(biggestStep < 0.5f, $"the camera jumped {biggestStep} m in one frame");
+        Assert.Equal(Vector3.Distance(look, r.cam.wantedPosition), last, 2);
+    }
 }

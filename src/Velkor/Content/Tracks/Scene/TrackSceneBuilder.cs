@@ -111,6 +111,9 @@ public static class TrackSceneBuilder
 
         var sceneryColliders = new List<TrackVolume>();
         foreach (var s in layout.Scenery) PropMeshes.Colliders(s, sceneryColliders);
+        // The start arch is solid too, so the chase camera keeps in front of it.
+        var gantryColliders = new List<TrackVolume>();
+        PropMeshes.GantryColliders(layout.Gantry, gantryColliders);
         var roadColliders = RoadMesh.BuildColliders(layout, "Road Collider");
         var groundColliders = groundMesh.BuildColliders("Ground Collider");
         var barrierColliders = BarrierMesh.ColliderBoxes(layout);
@@ -124,6 +127,7 @@ public static class TrackSceneBuilder
         foreach (var m in groundColliders) MeshSolid(ground, m, offRoad);
         BoxSolids(Child(barriers, "Colliders"), "Barrier Collider", barrierColliders, null);
         BoxSolids(Child(scenery, "Colliders"), "Prop Collider", sceneryColliders, null);
+        BoxSolids(Child(gantry, "Colliders"), "Gantry Collider", gantryColliders, null);
         BoxSolids(Child(root, "Boundary"), "Boundary", boundary, null);
         foreach (var v in new[] { finish }.Concat(times).Concat(traps).Concat(brakes.Select(b => b.Volume)).Concat(nitros)) Trigger(v);
 
