@@ -1,8 +1,9 @@
 namespace Velkor;
 
-// The chase view keeps a clear line to the player: whatever solid stands between the vehicle and
-// the camera (another racer, the start arch, a wall) pulls the camera in front of it at once, and
-// the camera eases back out once the line is clear again, so it never flickers between the two.
+// The chase view keeps a clear line to the player. Something close behind (a racer on the
+// player's tail) first lifts the camera, so it looks over it from its usual distance; whatever
+// still stands in the way (the start arch, a wall, a taller truck) pulls the camera in front of it
+// at once. Both ease back once the line is clear, so the view never flickers between the two.
 public partial class PlayerCamera
 {
     /// <summary>The camera never comes closer to the look point than this, metres.</summary>
@@ -11,11 +12,16 @@ public partial class PlayerCamera
     public float obstacleMargin = 0.4f;
     /// <summary>How fast the camera goes back out to its distance once the way is clear, per second.</summary>
     public float obstacleRecoverSpeed = 3f;
+    /// <summary>How high the camera rises over something close behind, as a share of its chase height (2 m at least).</summary>
+    public float obstacleLiftFactor = 0.8f;
+    /// <summary>Something nearer than this share of the chase distance lifts the camera.</summary>
+    public float crampedShare = 0.6f;
     /// <summary>What the camera keeps clear of: every solid layer but the water and the minimap's markers.</summary>
     public int obstacleMask = ~((1 << LayerMask.Water) | (1 << LayerMask.UI) | (1 << LayerMask.IgnoreRaycast));
 
     // The distance the obstacles leave from the look point; infinite while nothing is in the way.
     [NonSerialized] private float _clearDistance = float.PositiveInfinity;
+    [NonSerialized] private float _lift;
     // Where the chase view put the camera, and the height it would have had without an obstacle:
     // the next frame's height damping follows that, not the pulled-in position.
     [NonSerialized] private Vector3 _placed;
@@ -33,10 +39,20 @@ public partial class PlayerCamera
         if (!(length > minDistance))
         {
             _clearDistance = float.PositiveInfinity;
+            _lift = 0f;
             return Placed(wanted, wanted);
         }
+        float freeLow = ClearAlong(look, offset / length, length + obstacleMargin);
+        bool cramped = freeLow - obstacleMargin < length * crampedShare;
+        float maxLift = MathF.Max(2f, height * obstacleLiftFactor);
+        // Up quickly, down gently.
+        _lift = cramped ? MathF.Min(maxLift, _lift + 10f * dt) : MathF.Max(0f, _lift - 2f * dt);
+
+        var raised = wanted + Vector3.UnitY * _lift;
+        offset = raised - look;
+        length = offset.Length();
         var dir = offset / length;
-        float free = ClearAlong(look, dir, length + obstacleMargin);
+        float free = _lift > 0f ? ClearAlong(look, dir, length + obstacleMargin) : freeLow;
         bool blocked = free < length + obstacleMargin;
         float allowed = blocked ? MathF.Max(minDistance, free - obstacleMargin) : float.PositiveInfinity;
 
@@ -47,7 +63,7 @@ public partial class PlayerCamera
             _clearDistance += (goal - _clearDistance) * Math.Clamp(obstacleRecoverSpeed * dt, 0f, 1f);
             if (!blocked && _clearDistance >= length - 0.01f) _clearDistance = float.PositiveInfinity;
         }
-        if (!(_clearDistance < length)) return Placed(wanted, wanted);
+        if (!(_clearDistance < length)) return Placed(raised, wanted);
         return Placed(look + dir * _clearDistance, wanted);
     }
 
