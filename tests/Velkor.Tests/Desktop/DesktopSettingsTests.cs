@@ -140,6 +140,19 @@ public class DesktopSettingsTests
         Assert.Equal((1280, 720), (DisplaySettings.windowWidth, DisplaySettings.windowHeight));
     }
 
+    [Fact]
+    public void WindowSize_AskedAgain_IsANewRequest_AndANonsenseSizeWithdrawsIt()
+    {
+        _ = new HeadlessHost();
+        DisplaySettings.SetWindowSize(1600, 900);
+        int first = DisplaySettings.windowSizeRequests;
+        // The window may have been dragged to another size since: the same size asked again still counts.
+        DisplaySettings.SetWindowSize(1600, 900);
+        Assert.Equal(first + 1, DisplaySettings.windowSizeRequests);
+        DisplaySettings.SetWindowSize(-5, 900);
+        Assert.Equal((0, 0), (DisplaySettings.windowWidth, DisplaySettings.windowHeight));
+    }
+
     [Theory]
     [InlineData(1920, 1080, new[] { 1280, 1600, 1920 })]
     [InlineData(1680, 1050, new[] { 1280, 1600 })]
