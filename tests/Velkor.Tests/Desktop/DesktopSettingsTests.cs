@@ -167,7 +167,9 @@ public class DesktopSettingsTests
         MenuFixture.SecondStart();
         var m = OpenMenu();
 
+        Assert.True(m.resolutionSetting!.interactable);
         m.windowModeSetting!.value = (int)WindowMode.Fullscreen;
+        Assert.False(m.resolutionSetting.interactable);
         m.vSyncSetting!.isOn = false;
         m.frameCapSetting!.value = Array.IndexOf(DesktopSettings.FrameCaps, 144);
         m.hudScaleSetting!.value = 3;

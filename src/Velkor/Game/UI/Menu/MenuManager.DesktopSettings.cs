@@ -19,6 +19,7 @@ public sealed partial class MenuManager
         vSyncSetting?.SetIsOnWithoutNotify(DesktopSettings.StoredVSync);
         frameCapSetting?.SetValueWithoutNotify(DesktopSettings.StoredFrameCapIndex);
         resolutionSetting?.SetValueWithoutNotify(ResolutionIndex(CurrentResolution()));
+        ResolutionFollowsWindowMode();
         hudScaleSetting?.SetValueWithoutNotify(DesktopSettings.StoredHudScaleIndex);
         speedUnitSetting?.SetValueWithoutNotify(DesktopSettings.StoredSpeedUnitIndex);
         minimapSetting?.SetIsOnWithoutNotify(DesktopSettings.Minimap);
@@ -51,6 +52,13 @@ public sealed partial class MenuManager
     {
         PlayerPrefs.SetInt(DesktopSettings.WindowModeKey, Math.Clamp(mode, 0, DesktopSettings.WindowModeNames.Length - 1));
         DesktopSettings.ApplyDisplay();
+        ResolutionFollowsWindowMode();
+    }
+
+    // The size is a window's: over the whole monitor there is none to choose.
+    private void ResolutionFollowsWindowMode()
+    {
+        if (resolutionSetting != null) resolutionSetting.interactable = DisplaySettings.windowMode == WindowMode.Windowed;
     }
 
     /// <summary>Puts the window at the listed size at once and asks whether to keep it.</summary>
