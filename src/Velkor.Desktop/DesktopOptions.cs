@@ -10,6 +10,8 @@ public sealed class DesktopOptions
     public bool? Fullscreen { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
+    /// <summary>True when the command line named a window size, which then wins over the stored one.</summary>
+    public bool SizeGiven { get; private set; }
     public string? DataDirectory { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int Frames { get; private set; } = 60;
@@ -63,10 +65,12 @@ public sealed class DesktopOptions
                 case "--width":
                     if (!TakeInt(args, ref i, 320, 16384, out int w, out error)) return null;
                     o.Width = w;
+                    o.SizeGiven = true;
                     break;
                 case "--height":
                     if (!TakeInt(args, ref i, 240, 16384, out int h, out error)) return null;
                     o.Height = h;
+                    o.SizeGiven = true;
                     break;
                 case "--frames":
                     if (!TakeInt(args, ref i, 1, 1_000_000, out int f, out error)) return null;

@@ -129,6 +129,7 @@ public static class Program
             ControlBindings.ApplyStored();
             ControllerMappings.Load();
             if (options.Fullscreen is { } full) DisplaySettings.windowMode = full ? WindowMode.Borderless : WindowMode.Windowed;
+            if (options.SizeGiven) DisplaySettings.SetWindowSize(options.Width, options.Height);
             if (!options.VSync) DisplaySettings.vSync = false;
             if (options.MaxFps > 0) DisplaySettings.frameCap = options.MaxFps;
             // Every way in can reach the menu: the race's end and pause actions load it by name.

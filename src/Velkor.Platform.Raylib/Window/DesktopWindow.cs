@@ -21,6 +21,8 @@ public sealed class DesktopWindow
     private WindowMode _mode;
     private bool _vsync;
     private int _fps = -1;
+    // The size request last applied; a new one resizes the window.
+    private int _sizeRequest;
     private bool _paused;
     private bool _unattended;
     private bool _everFocused;
@@ -89,6 +91,9 @@ public sealed class DesktopWindow
         DisplaySettings.windowMode = _mode;
         DisplaySettings.vSync = _vsync;
         DisplaySettings.frameCap = _settings.MaxFps > 0 ? _settings.MaxFps : DisplaySettings.Uncapped;
+        DisplaySettings.SetWindowSize(Math.Max(320, _settings.Width), Math.Max(240, _settings.Height));
+        _sizeRequest = DisplaySettings.windowSizeRequests;
+        ReportMonitor();
         frontEnd.Attach();
         start(host);
 
@@ -185,6 +190,8 @@ public sealed class DesktopWindow
     private void ApplyDisplay()
     {
         if (DisplaySettings.windowMode != _mode) SetMode(DisplaySettings.windowMode);
+        ReportMonitor();
+        ApplyWindowSize();
         if (_settings.BenchmarkFrames > 0) return;
         if (DisplaySettings.vSync != _vsync)
         {
@@ -199,6 +206,26 @@ public sealed class DesktopWindow
             _fps = fps;
             SetTargetFPS(fps);
         }
+    }
+
+    private static void ReportMonitor()
+    {
+        int monitor = GetCurrentMonitor();
+        DisplaySettings.ReportMonitorSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+    }
+
+    /// <summary>A windowed size asked for and not yet applied: the window takes it, centred on its monitor.</summary>
+    private void ApplyWindowSize()
+    {
+        int w = DisplaySettings.windowWidth, h = DisplaySettings.windowHeight;
+        if (_mode != WindowMode.Windowed || _sizeRequest == DisplaySettings.windowSizeRequests) return;
+        _sizeRequest = DisplaySettings.windowSizeRequests;
+        if (w <= 0 || h <= 0) return;
+        SetWindowSize(w, h);
+        int monitor = GetCurrentMonitor();
+        var origin = GetMonitorPosition(monitor);
+        int mw = GetMonitorWidth(monitor), mh = GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0) SetWindowPosition((int)origin.X + Math.Max(0, (mw - w) / 2), (int)origin.Y + Math.Max(0, (mh - h) / 2));
     }
 
     private void SetMode(WindowMode mode)
@@ -216,6 +243,8 @@ public sealed class DesktopWindow
             ToggleFullscreen();
         }
         _mode = mode;
+        // Back in a window, the size asked for is put back (full screen left the monitor's size behind).
+        if (mode == WindowMode.Windowed) _sizeRequest = -1;
     }
 
 }

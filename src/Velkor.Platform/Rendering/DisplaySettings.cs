@@ -11,8 +11,9 @@ public enum WindowMode
 }
 
 /// <summary>
-/// What the game asks of the display: window mode, vsync and the frame cap. The backend applies a
-/// change on the next frame and reports the monitor's refresh rate; headless these are only values.
+/// What the game asks of the display: window mode, the window's size, vsync and the frame cap. The
+/// backend applies a change on the next frame and reports the monitor's refresh rate and size;
+/// headless these are only values.
 /// </summary>
 public static class DisplaySettings
 {
@@ -37,6 +38,34 @@ public static class DisplaySettings
 
     public static void ReportRefreshRate(int hz) => refreshRate = Math.Max(0, hz);
 
+    /// <summary>The size asked of the window while windowed, in pixels; 0 leaves it as it is.</summary>
+    public static int windowWidth { get; private set; }
+
+    public static int windowHeight { get; private set; }
+
+    /// <summary>Counts the size requests, so asking again for the size a dragged window had is applied too.</summary>
+    public static int windowSizeRequests { get; private set; }
+
+    /// <summary>Asks for a windowed size; anything not positive withdraws the request.</summary>
+    public static void SetWindowSize(int width, int height)
+    {
+        bool valid = width > 0 && height > 0;
+        windowWidth = valid ? width : 0;
+        windowHeight = valid ? height : 0;
+        windowSizeRequests++;
+    }
+
+    /// <summary>The monitor's size as the system reports it; 0 while unknown.</summary>
+    public static int monitorWidth { get; private set; }
+
+    public static int monitorHeight { get; private set; }
+
+    public static void ReportMonitorSize(int width, int height)
+    {
+        monitorWidth = Math.Max(0, width);
+        monitorHeight = Math.Max(0, height);
+    }
+
     /// <summary>The frames per second the loop waits down to; 0 for none.</summary>
     public static int TargetFrameRate => TargetFor(frameCap, refreshRate);
 
@@ -52,5 +81,7 @@ public static class DisplaySettings
         windowMode = WindowMode.Windowed;
         vSync = true;
         frameCap = MonitorRate;
+        windowWidth = windowHeight = 0;
+        monitorWidth = monitorHeight = 0;
     }
 }

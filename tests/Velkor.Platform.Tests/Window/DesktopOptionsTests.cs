@@ -10,6 +10,7 @@ public class DesktopOptionsTests
         var o = DesktopOptions.Parse([], out _)!;
         Assert.Null(o.Fullscreen);
         Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.False(o.SizeGiven);
         Assert.True(o.VSync);
         Assert.True(o.Antialiasing);
         Assert.Null(o.ScreenshotPath);
@@ -25,6 +26,7 @@ public class DesktopOptionsTests
              "--no-vsync", "--no-msaa", "--max-fps", "144", "--benchmark-frames", "600", "--scene", "axes", "--quality", "Medium", "--version"], out _)!;
         Assert.True(o.Fullscreen);
         Assert.Equal((1920, 1080), (o.Width, o.Height));
+        Assert.True(o.SizeGiven);
         Assert.Equal("/tmp/v", o.DataDirectory);
         Assert.Equal("shot.png", o.ScreenshotPath);
         Assert.Equal(5, o.Frames);

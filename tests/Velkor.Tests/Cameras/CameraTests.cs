@@ -283,4 +283,77 @@ public class CameraTests
         Assert.NotNull(cams.cinematicCamera);
         Assert.NotEmpty(cams.cinematicCamera!.GetComponent<CinematicCamera>()!.cameraPositions);
     }
+
+    public enum Obstacle { None, Wall, Trigger, WallThenGone, LowBox }
+
+    /// <summary>
+    /// The chase view behind a vehicle (its own box collider around the look point) with something
+    /// across the line to the camera, about three metres back: a wall taller than any lift, a
+    /// trigger, or a low box the camera can look over.
+    /// </summary>
+    [Theory]
+    [InlineData(Obstacle.None)]
+    [InlineData(Obstacle.Wall)]
+    [InlineData(Obstacle.Trigger)]
+    [InlineData(Obstacle.WallThenGone)]
+    [InlineData(Obstacle.LowBox)]
+    public void ChaseView_WithSomethingSolidBehind_KeepsAClearLine_AndOtherwiseItsPlace(Obstacle obstacle)
+    {
+        var r = new Rig(0);
+        r.player.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 4f);
+        r.cam.distanceBasedOnVelocity = false;
+        GameObject? wall = null;
+        if (obstacle != Obstacle.None)
+        {
+            wall = new GameObject("Wall");
+            var box = wall.AddComponent<BoxCollider>();
+            bool low = obstacle == Obstacle.LowBox;
+            wall.transform.position = new Vector3(0f, low ? 0.5f : 1f, -3f);
+            box.size = low ? new Vector3(6f, 2f, 0.5f) : new Vector3(6f, 12f, 0.5f);
+            box.isTrigger = obstacle == Obstacle.Trigger;
+        }
+        r.host.RunFrames(300, Dt);
+        var look = r.player.transform.position + Vector3.UnitY * r.cam.lookAtHeight;
+        var cam = r.cam.transform.position;
+        float open = Vector3.Distance(look, r.cam.wantedPosition);
+        float shown = Vector3.Distance(look, cam);
+        // Always looking at the vehicle.
+        Assert.True(Vector3.Dot(r.cam.transform.forward, Vector3.Normalize(look - cam)) > 0.999f);
+
+        switch (obstacle)
+        {
+            case Obstacle.None or Obstacle.Trigger:
+                Assert.True(Vector3.Distance(r.cam.wantedPosition, cam) < 1e-4f, $"wanted {r.cam.wantedPosition} shown {cam}");
+                break;
+            case Obstacle.LowBox:
+                // Risen over it, at its usual distance behind, with nothing in between.
+                Assert.InRange(cam.Z, r.cam.wantedPosition.Z - 0.01f, r.cam.wantedPosition.Z + 0.1f);
+                Assert.True(cam.Y > r.cam.wantedPosition.Y + 1f, $"wanted {r.cam.wantedPosition} shown {cam}");
+                Assert.False(Physics.RaycastIgnoring(look, cam - look, r.player.transform, out _, shown));
+                break;
+            default:
+                // In front of the wall's near face, no closer than the minimum.
+                Assert.True(cam.Z > -2.75f, $"camera at z {cam.Z}");
+                Assert.True(shown >= r.cam.minDistance - 1e-3f);
+                Assert.True(shown < open);
+                break;
+        }
+        // Held there steadily, frame after frame.
+        r.host.RunFrames(30, Dt);
+        Assert.True(Vector3.Distance(cam, r.cam.transform.position) < 1e-3f, $"{obstacle}: from {cam} to {r.cam.transform.position}");
+
+        if (obstacle != Obstacle.WallThenGone) return;
+        // The way clear again: the camera eases back, without a jump, to where it would be.
+        EngineObject.Destroy(wall!);
+        var last = r.cam.transform.position;
+        float biggestStep = 0f;
+        for (int k = 0; k < 240; k++)
+        {
+            r.host.Step(Dt);
+            biggestStep = MathF.Max(biggestStep, Vector3.Distance(last, r.cam.transform.position));
+            last = r.cam.transform.position;
+        }
+        Assert.True(biggestStep < 0.3f, $"the camera jumped {biggestStep} m in one frame");
+        Assert.True(Vector3.Distance(r.cam.wantedPosition, last) < 0.01f);
+    }
 }

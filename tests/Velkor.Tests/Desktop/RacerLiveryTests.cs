@@ -63,4 +63,43 @@ public class RacerLiveryTests
         var opponent = EngineObject.FindObjectsOfType<Statistics>().Single(s => !s.CompareTag("Player"));
         Assert.Equal(theirs.Colors.Body, RacerLivery.PaintOf(opponent.gameObject));
     }
+
+    public static IEnumerable<object[]> Levels => LevelCatalog.Load().Select(l => new object[] { l.Number });
+
+    /// <summary>
+    /// Every level's own field as the game fields it, the player in a different vehicle from level
+    /// to level so that each vehicle is met among copies of itself somewhere.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void EveryLevelsField_EachOpponentInAPaintOfItsOwn_NoneInThePlayers(int number)
+    {
+        var host = new HeadlessHost();
+        MenuManager.ResetStatics();
+        PlayerPrefs.DeleteAll();
+        RandomSource.InitState(number);
+        var level = LevelCatalog.Load().First(l => l.Number == number);
+        var content = GameContent.CreateRaceContent();
+        var catalog = VehicleCatalog.Load().Vehicles;
+        int vehicle = number % content.vehicles.Count;
+        // Every third level the player races a paint bought in the menu.
+        int bought = number % 3 == 0 ? 1 + number / 3 % (VehicleUpgrades.Paints.Length - 1) : 0;
+        PlayerPrefs.SetInt(VehicleUpgrades.PaintKey(catalog[vehicle].ResourceName), bought);
+        RaceHandOff.Prepare(level, vehicle, content);
+        host.Load(RaceSceneBuilder.Definition(level.sceneName, 2, content));
+        host.RunFrames(3, 0.02f);
+
+        var racers = EngineObject.FindObjectsOfType<Statistics>().Select(s => s.gameObject).ToList();
+        var player = racers.Single(r => r.CompareTag("Player"));
+        var own = RacerLivery.PaintOf(player);
+        Assert.Equal(VehicleUpgrades.PaintColor(catalog[vehicle], bought), own);
+        var field = racers.Where(r => r != player).ToList();
+        Assert.Equal(level.aiCount, field.Count);
+        var paints = field.Select(r => RacerLivery.PaintOf(r)).ToList();
+        Assert.All(paints, p => Assert.NotNull(p));
+        Assert.All(paints, p => Assert.False(RacerLivery.Same(p!.Value, own!.Value), "an opponent wears the player's paint"));
+        for (int a = 0; a < paints.Count; a++)
+            for (int b = a + 1; b < paints.Count; b++)
+                Assert.False(RacerLivery.Same(paints[a]!.Value, paints[b]!.Value), $"{field[a].name} and {field[b].name} share a paint");
+    }
 }

@@ -93,6 +93,19 @@ public class RaceSceneTests(ITestOutputHelper output)
         Assert.Equal(racers - 1, EngineObject.FindObjectsOfType<RacerName>().Length);
         // The pointers are for the minimap only.
         Assert.Equal(0, camera.cullingMask & (1 << RaceMarkersBuilder.MinimapLayer));
+        // The player's pointer stands out by more than colour: larger, outlined, drawn above the rest.
+        var pointers = EngineObject.FindObjectsOfType<RacerPointer>();
+        var mine = pointers.Single(p => p.target != null && p.target.CompareTag("Player"));
+        float Length(RacerPointer p) => p.transform.Find("Arrow")!.GetComponent<MeshFilter>()!.sharedMesh!.bounds.size.Z;
+        foreach (var other in pointers.Where(p => p != mine))
+        {
+            Assert.True(Length(mine) > Length(other) * 1.4f);
+            Assert.True(mine.transform.position.Y > other.transform.position.Y);
+            Assert.Null(other.transform.Find("Outline"));
+        }
+        var outline = mine.transform.Find("Outline")!;
+        Assert.Equal(Color.white, outline.GetComponent<MeshRenderer>()!.sharedMaterial!.color);
+        Assert.True(outline.position.Y < mine.transform.Find("Arrow")!.position.Y);
 
         // As the car leaves them after a burst of nitro: the blur dies away and the air rush goes.
         ui.MotionObject.blurAmount = 0.55f;

@@ -85,12 +85,17 @@ public class RaceHudTests
     }
 
     [Theory]
-    [InlineData(SpeedUnit.KPH, 87.6f, 3, "87 KPH", "3")]
-    [InlineData(SpeedUnit.MPH, 112f, 5, "112 MPH", "5")]
-    [InlineData(SpeedUnit.KPH, 0f, 0, "0 KPH", "0")]
-    public void Hud_ShowsSpeedInTheVehiclesUnit_AndGear(SpeedUnit unit, float speed, int gear, string speedText, string gearText)
+    [InlineData(SpeedUnit.KPH, 0, 87.6f, 3, "87 KPH", "3")]
+    [InlineData(SpeedUnit.MPH, 0, 112f, 5, "112 MPH", "5")]
+    [InlineData(SpeedUnit.KPH, 0, 0f, 0, "0 KPH", "0")]
+    [InlineData(SpeedUnit.KPH, 1, 87.6f, 3, "87 KPH", "3")]
+    [InlineData(SpeedUnit.KPH, 2, 100f, 4, "62 MPH", "4")]   // the player's chosen unit, converted
+    [InlineData(SpeedUnit.MPH, 1, 62.14f, 4, "100 KPH", "4")]
+    [InlineData(SpeedUnit.MPH, 9, 112f, 5, "112 MPH", "5")]  // a damaged stored choice reads as the vehicle's own
+    public void Hud_ShowsSpeedInTheChosenUnit_AndGear(SpeedUnit unit, int chosen, float speed, int gear, string speedText, string gearText)
     {
         var (f, ui) = Hud(RaceType.Circuit);
+        PlayerPrefs.SetInt(DesktopSettings.SpeedUnitKey, chosen);
         var car = f.Player.GetComponent<Car_Controller>()!;
         car._speedUnit = unit;
         car.currentSpeed = speed;
@@ -98,5 +103,7 @@ public class RaceHudTests
         f.Step(2);
         Assert.Equal(speedText, ui.vehicleUI.currentSpeed!.text);
         Assert.Equal(gearText, ui.vehicleUI.currentGear!.text);
+        // Only the readout changes: the vehicle keeps its own unit for its gears and tuning.
+        Assert.Equal(unit, car._speedUnit);
     }
 }

@@ -50,6 +50,24 @@ public class RaceResultsTests
         Assert.Equal("Ann [0 ]", RaceUI.SpeedTrapName("Ann", 0f));
     }
 
+    [Theory]
+    [InlineData(0, "212.5")]
+    [InlineData(1, "212.5")]
+    [InlineData(2, "132")]   // km/h summed at the traps, read in miles per hour
+    public void Results_InASpeedTrapRace_ShowTheSumInTheChosenUnit(int chosen, string shown)
+    {
+        var h = new HudFixture(RaceType.SpeedTrap, racers: 3);
+        h.StartAndFreeze();
+        PlayerPrefs.SetInt(DesktopSettings.SpeedUnitKey, chosen);
+        var rank = RankManager.instance!;
+        rank.racerRanks[0].speedRecord = 212.5f;
+        var first = h.Ranked()[0];
+        var car = first.GetComponent<Car_Controller>();
+        if (car != null) car._speedUnit = SpeedUnit.KPH;
+        h.ui.ShowRaceResults();
+        Assert.Equal(first.racerDetails.racerName + " [" + shown + " ]", h.ui.raceResults[0].name!.text);
+    }
+
     [Fact]
     public void Results_WithASingleRacer_FillOneRow_AndAnEmptyTableWritesNothing()
     {

@@ -4,7 +4,8 @@ namespace Velkor.Content.Menu;
 
 /// <summary>
 /// The settings view: name, master volume, graphics level, touch control scheme and auto acceleration
-/// on the left; display, HUD, music and effects volumes and steering on the right.
+/// on the left; display, HUD, speed unit, music and effects volumes and steering on the right, and the
+/// prompt that keeps or reverts a new resolution.
 /// </summary>
 internal static class SettingsView
 {
@@ -43,14 +44,20 @@ internal static class SettingsView
 
     private static void DesktopColumn(Transform t, MenuManager m)
     {
-        const float caption = 700, field = 900, width = 290, step = 46, height = 40;
+        const float caption = 700, field = 900, width = 290, step = 38, height = 34;
         int row = 0;
         Vector2 At() => new(field, -20 - step * row);
-        void Name(string text) => Label(t, text, text, 16, TopLeft, TopLeft, new Vector2(caption, -30 - step * row), new Vector2(196, 22), color: Muted, bold: true);
+        void Name(string text) => Label(t, text, text, 16, TopLeft, TopLeft, new Vector2(caption, -26 - step * row), new Vector2(196, 22), color: Muted, bold: true);
         var size = new Vector2(width, height);
 
         Name("WINDOW");
         m.windowModeSetting = Dropdown(t, "WindowMode", At(), size, DesktopSettings.WindowModeNames);
+        row++;
+        Name("RESOLUTION");
+        m.resolutionChoices = DesktopSettings.FittingResolutions(DisplaySettings.monitorWidth, DisplaySettings.monitorHeight);
+        var names = new List<string>(m.resolutionChoices.Count);
+        foreach (var r in m.resolutionChoices) names.Add(DesktopSettings.ResolutionName(r));
+        m.resolutionSetting = Dropdown(t, "Resolution", At(), size, names);
         row++;
         Name("VSYNC");
         m.vSyncSetting = Toggle(t, "VSync", "WAIT FOR THE MONITOR", At(), size);
@@ -60,6 +67,9 @@ internal static class SettingsView
         row++;
         Name("HUD SCALE");
         m.hudScaleSetting = Dropdown(t, "HudScale", At(), size, DesktopSettings.HudScaleNames);
+        row++;
+        Name("SPEED UNIT");
+        m.speedUnitSetting = Dropdown(t, "SpeedUnit", At(), size, DesktopSettings.SpeedUnitNames);
         row++;
         Name("MINIMAP");
         m.minimapSetting = Toggle(t, "Minimap", "SHOW IN RACES", At(), size);
@@ -81,6 +91,34 @@ internal static class SettingsView
         m.steeringSensitivitySetting = Slider(t, "SteeringSensitivity", At(), size);
         m.steeringSensitivitySetting.minValue = DesktopSettings.MinSensitivity;
         m.steeringSensitivitySetting.maxValue = DesktopSettings.MaxSensitivity;
+
+        m.resolutionConfirm = ResolutionPrompt(t.parent!, m.resolutionSetting);
+    }
+
+    /// <summary>"Keep this resolution?" over the whole view, with its count-down; KEEP has the focus.</summary>
+    private static ResolutionConfirm ResolutionPrompt(Transform view, Selectable returnFocus)
+    {
+        var panel = Layer(view, "ResolutionPrompt");
+        var t = panel.transform;
+        var dim = Box(t, "Dim", Centre, Centre, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.6f), raycast: true);
+        dim.rectTransform.Stretch(0f);
+        var box = Panel(t, "Box", Centre, Centre, Vector2.Zero, new Vector2(560, 250));
+        Label(box.transform, "Title", "Keep this resolution?", 30, TopCentre, TopCentre, new Vector2(0, -26), new Vector2(520, 40), TextAnchor.MiddleCenter, Accent, bold: true);
+        var countdown = Label(box.transform, "Countdown", "", 20, TopCentre, TopCentre, new Vector2(0, -84), new Vector2(520, 40), TextAnchor.MiddleCenter);
+        var confirm = panel.AddComponent<ResolutionConfirm>();
+        var keep = Button(box.transform, "Keep", "KEEP", BottomCentre, BottomCentre, new Vector2(-120, 30), new Vector2(220, 56), confirm.Keep, primary: true);
+        var revert = Button(box.transform, "Revert", "REVERT", BottomCentre, BottomCentre, new Vector2(120, 30), new Vector2(220, 56), confirm.Revert);
+        // The focus stays between the two buttons; back answers with REVERT.
+        keep.navigation = new Navigation { mode = NavigationMode.Explicit, selectOnRight = revert };
+        revert.navigation = new Navigation { mode = NavigationMode.Explicit, selectOnLeft = keep };
+        keep.gameObject.AddComponent<PromptCancel>().onCancel = confirm.Revert;
+        revert.gameObject.AddComponent<PromptCancel>().onCancel = confirm.Revert;
+        confirm.countdown = countdown;
+        confirm.keep = keep;
+        confirm.revert = revert;
+        confirm.returnFocus = returnFocus;
+        panel.SetActive(false);
+        return confirm;
     }
 
     private static void Caption(Transform t, string text, float y)

@@ -101,23 +101,30 @@ public static partial class RaceHudBuilder
         ui.driftResultsPanel = panel;
         var t = panel.transform;
         var d = ui.driftResults;
-        d.gold = Medal(t, "GoldMedal", new Color(1f, 0.8f, 0.2f));
-        d.silver = Medal(t, "SilverMedal", new Color(0.8f, 0.82f, 0.86f));
-        d.bronze = Medal(t, "BronzeMedal", new Color(0.8f, 0.5f, 0.25f));
+        d.gold = Medal(t, "GoldMedal", "GOLD", new Color(1f, 0.8f, 0.2f));
+        d.silver = Medal(t, "SilverMedal", "SILVER", new Color(0.8f, 0.82f, 0.86f));
+        d.bronze = Medal(t, "BronzeMedal", "BRONZE", new Color(0.8f, 0.5f, 0.25f));
         d.totalPoints = Label(t, "TotalPoints", new Vector2(0, 1), new Vector2(250, -20), 36, TextAnchor.UpperLeft, 500);
         d.driftRaceTime = Label(t, "DriftTime", new Vector2(0, 1), new Vector2(250, -90), 28, TextAnchor.UpperLeft, 500);
         d.bestDrift = Label(t, "BestDrift", new Vector2(0, 1), new Vector2(250, -146), 28, TextAnchor.UpperLeft, 500);
         d.longestDrift = Label(t, "LongestDrift", new Vector2(0, 1), new Vector2(250, -202), 28, TextAnchor.UpperLeft, 500);
     }
 
-    // A medal: a coloured disc with a darker ring, shown alone for the place won.
-    private static Image Medal(Transform parent, string name, Color colour)
+    // A medal: a coloured disc with a darker ring and its name on it (gold and bronze can look
+    // alike to some eyes), shown alone for the place won.
+    private static Image Medal(Transform parent, string name, string caption, Color colour)
     {
         var ring = Round(Image(parent, name, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(190, 190), colour * 0.6f));
         var disc = Round(Image(ring.transform, "Face", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 160), colour));
         ring.enabled = false;
         // The face follows the ring: a medal not won shows nothing.
-        ring.gameObject.AddComponent<MedalFace>().face = disc;
+        var label = Label(disc.transform, "Name", new Vector2(0.5f, 0.5f), Vector2.Zero, 26, TextAnchor.MiddleCenter, 150);
+        label.text = caption;
+        label.color = new Color(0.1f, 0.08f, 0.05f);
+        label.enabled = false;
+        var face = ring.gameObject.AddComponent<MedalFace>();
+        face.face = disc;
+        face.label = label;
         return ring;
     }
 

@@ -9,13 +9,19 @@ public static class RaceMarkersBuilder
     /// <summary>The layer only the minimap camera draws; the pointers sit on it.</summary>
     public const int MinimapLayer = LayerMask.UI;
 
+    /// <summary>Sky blue and orange: apart for red-green and blue-yellow colour vision alike.</summary>
+    public static readonly Color PlayerPointerColour = new(0.25f, 0.7f, 1f), OpponentPointerColour = new(1f, 0.45f, 0.1f);
+    public const float PlayerPointerHeight = 30f, OpponentPointerHeight = 25f;
+
     /// <param name="mapSize">The minimap's orthographic size; the pointers are sized to read on it.</param>
     public static void Build(RaceManager rm, Camera playerCamera, Camera minimap, RaceContent content, float mapSize)
     {
         rm.racerName = LabelTemplate();
         float pointer = MathF.Max(8f, mapSize * 0.12f);
-        rm.playerPointer = PointerTemplate("PlayerPointer", new Color(0.2f, 1f, 0.3f), pointer * 1.2f);
-        rm.opponentPointer = PointerTemplate("OpponentPointer", new Color(1f, 0.25f, 0.15f), pointer);
+        // The player's arrow reads apart from the field by more than its colour, for every eye:
+        // larger, outlined in white and hovering above the others, so it is drawn over them.
+        rm.playerPointer = PointerTemplate("PlayerPointer", PlayerPointerColour, pointer * 1.6f, outlined: true, PlayerPointerHeight);
+        rm.opponentPointer = PointerTemplate("OpponentPointer", OpponentPointerColour, pointer, outlined: false, OpponentPointerHeight);
         // The race camera never draws the pointers hovering over the field; the minimap draws everything.
         playerCamera.cullingMask &= ~(1 << MinimapLayer);
         minimap.cullingMask = -1;
@@ -59,17 +65,25 @@ public static class RaceMarkersBuilder
     }
 
     /// <summary>An arrowhead pointing along the racer's heading, flat, seen from the minimap above.</summary>
-    private static GameObject PointerTemplate(string name, Color colour, float size)
+    private static GameObject PointerTemplate(string name, Color colour, float size, bool outlined, float height)
     {
         var pointer = GameObject.CreateTemplate(name);
-        pointer.AddComponent<RacerPointer>();
-        var look = new GameObject("Arrow");
-        look.transform.SetParent(pointer.transform, false);
+        pointer.AddComponent<RacerPointer>().height = height;
+        ArrowPart(pointer.transform, "Arrow", name, colour, size, 0f);
+        // A white arrow a little larger just below the coloured one shows as its outline from above.
+        if (outlined) ArrowPart(pointer.transform, "Outline", name + "Outline", Color.white, size * 1.3f, -0.5f);
+        pointer.layer = MinimapLayer;
+        return pointer;
+    }
+
+    private static void ArrowPart(Transform pointer, string part, string name, Color colour, float size, float below)
+    {
+        var look = new GameObject(part);
+        look.transform.SetParent(pointer, false);
+        look.transform.localPosition = new Vector3(0f, below, 0f);
         look.layer = MinimapLayer;
         look.AddComponent<MeshFilter>().sharedMesh = ArrowMesh(name, size * 0.7f, size);
         look.AddComponent<MeshRenderer>().sharedMaterial = new Material(Material.Unlit) { name = name, color = colour };
-        pointer.layer = MinimapLayer;
-        return pointer;
     }
 
     // A flat arrowhead in the ground plane, tip toward +z, both faces drawn.

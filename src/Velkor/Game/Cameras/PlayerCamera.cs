@@ -91,7 +91,7 @@ public partial class PlayerCamera : Behaviour
         var t = target!;
         float targetYaw = t.eulerAngles.Y;
         wantedHeight = t.position.Y + height;
-        currentHeight = transform.position.Y;
+        currentHeight = ChaseHeightFrom(transform.position.Y);
         currentRotationAngle = transform.eulerAngles.Y;
         if (!lookLeft && !lookRight && !lookBack) wantedRotationAngle = targetYaw;
 
@@ -109,8 +109,9 @@ public partial class PlayerCamera : Behaviour
 
         var p = t.position;
         wantedPosition = new Vector3(p.X, currentHeight, p.Z) - Vector3.Transform(Vector3.UnitZ, currentRotation) * currentDistance;
-        transform.position = wantedPosition;
-        transform.LookAt(p + Vector3.UnitY * lookAtHeight);
+        var look = p + Vector3.UnitY * lookAtHeight;
+        transform.position = KeepClear(look, wantedPosition, dt);
+        transform.LookAt(look);
         if (_camera != null) _camera.fieldOfView = 50f;
     }
 

@@ -121,7 +121,7 @@ public sealed partial class Statistics
             if (!IsPlayer) return;
             SoundManager.instance?.PlayDefaultSound(SoundManager.instance.defaultSounds.speedTrapSound);
             if (rm.showRaceInfoMessages)
-                RaceUI.instance!.ShowRaceInfo("+ " + speed.ToString(System.Globalization.CultureInfo.InvariantCulture) + " ", 1f, Color.white);
+                RaceUI.instance!.ShowRaceInfo("+ " + DesktopSettings.DisplaySpeed(speed, RaceUI.OwnSpeedUnit(gameObject)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " ", 1f, Color.white);
         }
     }
 

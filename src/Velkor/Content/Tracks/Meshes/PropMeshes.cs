@@ -79,6 +79,23 @@ public static partial class PropMeshes
     }
 
     /// <summary>The arch over the start line with its chequered banner.</summary>
+    /// <summary>The start arch's solid parts, as <see cref="Gantry"/> draws them: two posts and the beam.</summary>
+    public static void GantryColliders(StartGantry g, List<TrackVolume> into)
+    {
+        var across = g.RightPost - g.LeftPost;
+        float span = across.Length();
+        if (!(span > 0f)) return;
+        var forward = Vector3.Normalize(Vector3.Cross(across / span, Vector3.UnitY));
+        var rotation = EulerMath.LookRotation(forward, Vector3.UnitY);
+        float groundL = g.LeftPost.Y - TrackDimensions.GroundDrop, groundR = g.RightPost.Y - TrackDimensions.GroundDrop;
+        float top = MathF.Max(g.LeftPost.Y, g.RightPost.Y) + g.BeamHeight;
+        into.Add(new TrackVolume(new Vector3(g.LeftPost.X, (groundL + top) * 0.5f, g.LeftPost.Z), rotation, new Vector3(1f, top - groundL, 1f), 0));
+        into.Add(new TrackVolume(new Vector3(g.RightPost.X, (groundR + top) * 0.5f, g.RightPost.Z), rotation, new Vector3(1f, top - groundR, 1f), 0));
+        var mid = (g.LeftPost + g.RightPost) * 0.5f;
+        // The beam and the sign on it, as one block.
+        into.Add(new TrackVolume(new Vector3(mid.X, top + 0.8f, mid.Z), rotation, new Vector3(span + 1f, 3.4f, 1.2f), 0));
+    }
+
     public static void Gantry(MeshBuilder mb, StartGantry g, EnvironmentPalette pal)
     {
         var steel = Paint.Mix(pal.barrier, Color.white, 0.2f);

@@ -111,6 +111,10 @@ public static class TrackSceneBuilder
 
         var sceneryColliders = new List<TrackVolume>();
         foreach (var s in layout.Scenery) PropMeshes.Colliders(s, sceneryColliders);
+        // The start arch is solid too, so the chase camera keeps in front of it; it stands off the
+        // ground layer, so nothing looking down for the road lands on its beam.
+        var gantryColliders = new List<TrackVolume>();
+        PropMeshes.GantryColliders(layout.Gantry, gantryColliders);
         var roadColliders = RoadMesh.BuildColliders(layout, "Road Collider");
         var groundColliders = groundMesh.BuildColliders("Ground Collider");
         var barrierColliders = BarrierMesh.ColliderBoxes(layout);
@@ -124,6 +128,7 @@ public static class TrackSceneBuilder
         foreach (var m in groundColliders) MeshSolid(ground, m, offRoad);
         BoxSolids(Child(barriers, "Colliders"), "Barrier Collider", barrierColliders, null);
         BoxSolids(Child(scenery, "Colliders"), "Prop Collider", sceneryColliders, null);
+        BoxSolids(Child(gantry, "Colliders"), "Gantry Collider", gantryColliders, null, LayerMask.Default);
         BoxSolids(Child(root, "Boundary"), "Boundary", boundary, null);
         foreach (var v in new[] { finish }.Concat(times).Concat(traps).Concat(brakes.Select(b => b.Volume)).Concat(nitros)) Trigger(v);
 
@@ -219,12 +224,12 @@ public static class TrackSceneBuilder
         collider.sharedMaterial = surface;
     }
 
-    private static void BoxSolids(GameObject parent, string name, IReadOnlyList<TrackVolume> boxes, PhysicMaterial? surface)
+    private static void BoxSolids(GameObject parent, string name, IReadOnlyList<TrackVolume> boxes, PhysicMaterial? surface, int layer = LayerMask.Ground)
     {
         for (int i = 0; i < boxes.Count; i++)
         {
             var go = Marker(parent, $"{name} {i + 1:000}", boxes[i].Center, boxes[i].Rotation);
-            go.layer = LayerMask.Ground;
+            go.layer = layer;
             var box = go.AddComponent<BoxCollider>();
             box.size = boxes[i].Size;
             box.sharedMaterial = surface;

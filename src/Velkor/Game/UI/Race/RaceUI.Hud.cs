@@ -155,7 +155,7 @@ public sealed partial class RaceUI
                 // The reading changes only at a trap; the row keeps its text until then.
                 if (row.name != null && (!ReferenceEquals(_standingNames[i], stats) || _standingSpeeds[i] != slot.speedRecord))
                 {
-                    row.name.text = SpeedTrapName(stats.racerDetails.racerName, slot.speedRecord);
+                    row.name.text = SpeedTrapName(stats.racerDetails.racerName, slot.speedRecord, OwnSpeedUnit(stats.gameObject));
                     _standingNames[i] = stats;
                     _standingSpeeds[i] = slot.speedRecord;
                 }
@@ -218,9 +218,12 @@ public sealed partial class RaceUI
         var bike = player.GetComponent<Motorbike_Controller>();
         float speed = bike != null ? bike.currentSpeed : car != null ? car.currentSpeed : 0f;
         int gear = bike != null ? bike.currentGear : car != null ? car.currentGear : 0;
-        var unit = bike != null ? bike._speedUnit : car != null ? car._speedUnit : SpeedUnit.KPH;
+        var own = bike != null ? bike._speedUnit : car != null ? car._speedUnit : SpeedUnit.KPH;
+        // The readouts follow the player's chosen unit; the vehicle keeps counting in its own.
+        var unit = DesktopSettings.DisplayUnit(own);
+        int shown = (int)DesktopSettings.ConvertSpeed(speed, own, unit);
         var line = new HudLine(stackalloc char[LineCapacity]);
-        line.Append((int)speed);
+        line.Append(shown);
         line.Append(unit == SpeedUnit.MPH ? " MPH" : " KPH");
         vehicleUI.currentSpeed?.SetText(line.Text);
         line.Clear();
@@ -248,7 +251,7 @@ public sealed partial class RaceUI
         if (vehicleUI.speedText3D != null && (car != null || bike != null))
         {
             line.Clear();
-            line.Append((int)speed);
+            line.Append(shown);
             line.Append(unit == SpeedUnit.MPH ? "MPH" : "KPH");
             if (_shown3DSpeedLength < 0 || !line.Text.SequenceEqual(_shown3DSpeed.AsSpan(0, _shown3DSpeedLength)))
             {

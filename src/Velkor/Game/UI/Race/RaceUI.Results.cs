@@ -64,7 +64,7 @@ public sealed partial class RaceUI
             if (stats == null) return;
             var row = raceResults[i];
             SetText(row.position, Number(stats.rank));
-            SetText(row.name, speedTrap ? SpeedTrapName(stats.racerDetails.racerName, slot.speedRecord) : stats.racerDetails.racerName);
+            SetText(row.name, speedTrap ? SpeedTrapName(stats.racerDetails.racerName, slot.speedRecord, OwnSpeedUnit(stats.gameObject)) : stats.racerDetails.racerName);
             SetText(row.totalTime, stats.knockedOut ? "Knocked Out" : stats.finishedRace ? stats.totalRaceTime : "Running...");
             SetText(row.bestLapTime, string.IsNullOrEmpty(stats.bestLapTime) ? "--:--:--" : stats.bestLapTime);
             SetText(row.vehicleName, stats.racerDetails.vehicleName);
@@ -74,6 +74,19 @@ public sealed partial class RaceUI
     /// <summary>A speed-trap racer's name with its summed trap speeds: "Ann [ 212.5 ]".</summary>
     public static string SpeedTrapName(string name, float speedRecord)
         => name + " [" + speedRecord.ToString(CultureInfo.InvariantCulture) + " ]";
+
+    /// <summary>As above, the sum read in the racer's own unit and shown in the chosen one.</summary>
+    public static string SpeedTrapName(string name, float speedRecord, SpeedUnit own)
+        => SpeedTrapName(name, DesktopSettings.DisplaySpeed(speedRecord, own));
+
+    /// <summary>The unit a racer's vehicle counts its speed in.</summary>
+    public static SpeedUnit OwnSpeedUnit(GameObject racer)
+    {
+        var car = racer.GetComponent<Car_Controller>();
+        if (car != null) return car._speedUnit;
+        var bike = racer.GetComponent<Motorbike_Controller>();
+        return bike != null ? bike._speedUnit : SpeedUnit.KPH;
+    }
 
     /// <summary>The player's drift totals and the medal of the finishing place.</summary>
     public void ShowDriftResults()
