@@ -49,12 +49,17 @@ public class MenuLoopTests(ITestOutputHelper output)
         public bool Racing(string scene) => Scene == scene && RaceManager.instance != null && RaceManager.instance.mainplayer != null;
     }
 
-    // What the race's end and pause actions hand back to the menu.
+    // The race's end and pause actions, as their buttons call them.
     private static void LeaveRace(string action)
     {
-        Time.timeScale = 1f;
-        MenuManager.ComingForUpgrade = action != "Home";
-        SceneManager.LoadScene(GameScenes.MenuScene);
+        var ui = RaceUI.instance!;
+        switch (action)
+        {
+            case "Next": ui.NextLevel(); break;
+            case "Retry": ui.Trucks_RetryClicked(); break;
+            case "PauseMenu": ui.Pause_MenuClicked(); break;
+            default: ui.HomeNow(); break;
+        }
     }
 
     [Fact]
@@ -111,14 +116,16 @@ public class MenuLoopTests(ITestOutputHelper output)
 
         p.Press(KeyCode.Return);
         Assert.True(p.Until(() => p.Racing(level.sceneName), 10f));
-        CheckHandOff(level);
+        CheckHandOff(level, 1);
 
-        foreach (var action in new[] { "Next", "Retry", "PauseMenu", "Home" })
+        // Next moves on to level 2; the others come back to the level just raced.
+        int raced = 1;
+        foreach (var action in new[] { "Retry", "PauseMenu", "Next", "Retry", "Home" })
         {
             LeaveRace(action);
             Assert.True(p.Until(() => p.InMenu, 5f), action);
             p.Wait(1f);
-            Assert.Equal(1, MenuManager.CurrentLevel);
+            Assert.Equal(raced, MenuManager.CurrentLevel);
             // A race has been seen: the store keeps its balance and opens twenty-five levels.
             Assert.Equal(25, PlayerPrefs.GetInt("UnlockedLevels"));
             if (action == "Home")
@@ -127,25 +134,27 @@ public class MenuLoopTests(ITestOutputHelper output)
                 Assert.Equal("PlayButton", p.Focused);
                 continue;
             }
-            Assert.Equal(MenuManager.State.VehicleSelect, p.Menu.state);
+            Assert.True(MenuManager.State.VehicleSelect == p.Menu.state, $"{action}: {p.Menu.state}");
             Assert.Equal("NamePlate", p.Focused);
             // Back into the level just raced, by keys alone.
             p.Press(KeyCode.Return);
             p.Wait(1f);
             Assert.Equal(MenuManager.State.TrackSelect, p.Menu.state);
-            Assert.Equal(0, p.Menu.trackIndex);
+            if (action == "Next") raced++;
+            Assert.Equal(raced - 1, p.Menu.trackIndex);
+            var next = MenuContent.Levels[raced - 1];
             p.Press(KeyCode.Return);
-            Assert.True(p.Until(() => p.Racing(level.sceneName), 10f), action);
-            CheckHandOff(level);
+            Assert.True(p.Until(() => p.Racing(next.sceneName), 10f), action);
+            CheckHandOff(next, raced);
         }
     }
 
-    private static void CheckHandOff(LevelRecord level)
+    private static void CheckHandOff(LevelRecord level, int number)
     {
         var rm = RaceManager.instance!;
-        Assert.Equal(1, MenuManager.CurrentLevel);
+        Assert.Equal(number, MenuManager.CurrentLevel);
         Assert.Equal(level.price, MenuManager.CurrentLevelReward);
-        Assert.Equal(1, Levelmanager.RetryLevelNum);
+        Assert.Equal(number, Levelmanager.RetryLevelNum);
         Assert.Equal(level.laps, rm.totalLaps);
         Assert.Equal(level.aiCount + 1, rm.totalRacers);
         Assert.Equal(level.raceType, rm._raceType);

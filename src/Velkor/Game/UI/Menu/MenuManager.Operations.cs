@@ -50,8 +50,9 @@ public sealed partial class MenuManager
         }
         if (SelectedVehicle is not { unlocked: true }) return;
         ButtonSound();
-        int level = _levelFromRace ? CurrentLevel : PlayerPrefs.GetInt("UnlockedLevels");
-        _levelFromRace = false;
+        // Back from a race the view shows the level just raced, or the one after it for Next.
+        int level = _levelFromRace ? CurrentLevel + (_nextLevelFromRace ? 1 : 0) : PlayerPrefs.GetInt("UnlockedLevels");
+        _levelFromRace = _nextLevelFromRace = false;
         trackIndex = Math.Clamp(level - 1, 0, Math.Max(0, menuTracks.Length - 1));
         // The state first: without fades the refresh runs at once.
         state = State.TrackSelect;

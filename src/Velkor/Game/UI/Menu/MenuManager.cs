@@ -30,6 +30,9 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>Reopens the menu on vehicle selection when coming back from a race.</summary>
     public static bool ComingForUpgrade;
 
+    /// <summary>Set by the results' Next: the level view then opens on the level after the one just raced.</summary>
+    public static bool ComingForNextLevel;
+
     /// <summary>Back to the values a fresh start has.</summary>
     public static void ResetStatics()
     {
@@ -37,6 +40,7 @@ public sealed partial class MenuManager : Behaviour
         CurrentLevel = 1;
         CurrentLevelReward = 1;
         ComingForUpgrade = false;
+        ComingForNextLevel = false;
     }
 
     /// <summary>Stores the balance as it stands; the amount is not used.</summary>
@@ -88,6 +92,7 @@ public sealed partial class MenuManager : Behaviour
 
     // Back from a race: the level view opens once on the level just raced, not the highest open one.
     private bool _levelFromRace;
+    private bool _nextLevelFromRace;
 
     /// <summary>Where outside pages open.</summary>
     public string moreGamesAddress = "https://velkor.example/games";
@@ -123,8 +128,10 @@ public sealed partial class MenuManager : Behaviour
             UpdateUI();
             CurrentLevel = Math.Max(1, Levelmanager.RetryLevelNum);
             _levelFromRace = true;
+            _nextLevelFromRace = ComingForNextLevel;
         }
         else state = State.Main;
+        ComingForNextLevel = false;
 
         if (fadeOnStart && screenFade != null) StartCoroutine(ScreenFadeOut(fadeSpeed));
 

@@ -73,8 +73,9 @@ public sealed partial class RaceUI
     public void Pause_MenuClicked()
     {
         Time.timeScale = 1f;
-        SceneManager.LoadScene(menuScene);
+        // The flag before the load: a load that runs at once must already see it.
         MenuManager.ComingForUpgrade = true;
+        SceneManager.LoadScene(menuScene);
     }
 
     /// <summary>The race scene again, through the fade.</summary>
@@ -101,6 +102,7 @@ public sealed partial class RaceUI
     public void NextLevel()
     {
         MenuManager.ComingForUpgrade = true;
+        MenuManager.ComingForNextLevel = true;
         SceneManager.LoadScene(menuScene);
     }
 
