@@ -3,14 +3,18 @@ namespace Velkor.Simulation;
 /// <summary>
 /// How the autoplay driver earns drift points: it follows the computer driver's line and, at the
 /// entry of a bend taken fast enough, pulls the handbrake until the tail steps out, then holds
-/// the slide on the throttle near a target angle while the driver counter-steers.
+/// the slide on the throttle near a target angle while the driver counter-steers. A bend met
+/// too fast is braked for first: from there a heavy vehicle's tail swings round past any
+/// counter-steer, and the spin that follows leaves it in the barriers.
 /// </summary>
 public sealed class DriftTechnique : Behaviour
 {
     /// <summary>Bend angle to the driver's aim point, degrees, at which a slide is started.</summary>
-    public float bendAngle = 12f;
+    public float bendAngle = 8f;
     /// <summary>Slowest speed, in the car's unit, at which a slide is started.</summary>
     public float entrySpeed = 35f;
+    /// <summary>Fastest speed, in the car's unit, at which a slide is started; a faster car brakes for the bend.</summary>
+    public float maxEntrySpeed = 72f;
     /// <summary>Body slip angle, degrees, the slide is held at.</summary>
     public float holdAngle = 28f;
     /// <summary>Beyond this slip angle the slide is left to the driver to catch.</summary>
@@ -53,7 +57,12 @@ public sealed class DriftTechnique : Behaviour
         switch (_phase)
         {
             case Phase.Idle:
-                if (_timer > pause && bend && car.currentSpeed > entrySpeed) Enter(Phase.Kick);
+                if (bend && car.currentSpeed >= maxEntrySpeed)
+                {
+                    car.motorInput = 0f;
+                    car.brakeInput = 1f;
+                }
+                else if (_timer > pause && bend && car.currentSpeed > entrySpeed) Enter(Phase.Kick);
                 break;
             case Phase.Kick:
                 if (slip >= holdAngle * 0.7f || _timer > maxKick) Enter(Phase.Hold);
