@@ -11,6 +11,11 @@ public sealed class DriftTechnique : Behaviour
 {
     /// <summary>Bend angle to the driver's aim point, degrees, at which a slide is started.</summary>
     public float bendAngle = 8f;
+    /// <summary>
+    /// From this angle to the aim point on, the car points well off the line, as while it finds
+    /// its way back after a spin: a slide kicked then throws it into the barriers.
+    /// </summary>
+    public float maxBendAngle = 45f;
     /// <summary>Slowest speed, in the car's unit, at which a slide is started.</summary>
     public float entrySpeed = 35f;
     /// <summary>Fastest speed, in the car's unit, at which a slide is started; a faster car brakes for the bend.</summary>
@@ -53,16 +58,17 @@ public sealed class DriftTechnique : Behaviour
         var local = transform.InverseTransformDirection(body.velocity);
         float slip = local.Z > 1f ? MathF.Abs(MathF.Atan2(local.X, local.Z) * EulerMath.Rad2Deg) : 0f;
         bool bend = MathF.Abs(d.targetAngle) > bendAngle;
+        bool entry = bend && MathF.Abs(d.targetAngle) < maxBendAngle;
         _timer += dt;
         switch (_phase)
         {
             case Phase.Idle:
-                if (bend && car.currentSpeed >= maxEntrySpeed)
+                if (entry && car.currentSpeed >= maxEntrySpeed)
                 {
                     car.motorInput = 0f;
                     car.brakeInput = 1f;
                 }
-                else if (_timer > pause && bend && car.currentSpeed > entrySpeed) Enter(Phase.Kick);
+                else if (_timer > pause && entry && car.currentSpeed > entrySpeed) Enter(Phase.Kick);
                 break;
             case Phase.Kick:
                 if (slip >= holdAngle * 0.7f || _timer > maxKick) Enter(Phase.Hold);
