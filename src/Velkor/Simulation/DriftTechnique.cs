@@ -3,14 +3,23 @@ namespace Velkor.Simulation;
 /// <summary>
 /// How the autoplay driver earns drift points: it follows the computer driver's line and, at the
 /// entry of a bend taken fast enough, pulls the handbrake until the tail steps out, then holds
-/// the slide on the throttle near a target angle while the driver counter-steers.
+/// the slide on the throttle near a target angle while the driver counter-steers. A bend met
+/// too fast is braked for first: from there a heavy vehicle's tail swings round past any
+/// counter-steer, and the spin that follows leaves it in the barriers.
 /// </summary>
 public sealed class DriftTechnique : Behaviour
 {
     /// <summary>Bend angle to the driver's aim point, degrees, at which a slide is started.</summary>
-    public float bendAngle = 12f;
+    public float bendAngle = 8f;
+    /// <summary>
+    /// From this angle to the aim point on, the car points well off the line, as while it finds
+    /// its way back after a spin: a slide kicked then throws it into the barriers.
+    /// </summary>
+    public float maxBendAngle = 45f;
     /// <summary>Slowest speed, in the car's unit, at which a slide is started.</summary>
     public float entrySpeed = 35f;
+    /// <summary>Fastest speed, in the car's unit, at which a slide is started; a faster car brakes for the bend.</summary>
+    public float maxEntrySpeed = 72f;
     /// <summary>Body slip angle, degrees, the slide is held at.</summary>
     public float holdAngle = 28f;
     /// <summary>Beyond this slip angle the slide is left to the driver to catch.</summary>
@@ -49,11 +58,17 @@ public sealed class DriftTechnique : Behaviour
         var local = transform.InverseTransformDirection(body.velocity);
         float slip = local.Z > 1f ? MathF.Abs(MathF.Atan2(local.X, local.Z) * EulerMath.Rad2Deg) : 0f;
         bool bend = MathF.Abs(d.targetAngle) > bendAngle;
+        bool entry = bend && MathF.Abs(d.targetAngle) < maxBendAngle;
         _timer += dt;
         switch (_phase)
         {
             case Phase.Idle:
-                if (_timer > pause && bend && car.currentSpeed > entrySpeed) Enter(Phase.Kick);
+                if (entry && car.currentSpeed >= maxEntrySpeed)
+                {
+                    car.motorInput = 0f;
+                    car.brakeInput = 1f;
+                }
+                else if (_timer > pause && entry && car.currentSpeed > entrySpeed) Enter(Phase.Kick);
                 break;
             case Phase.Kick:
                 if (slip >= holdAngle * 0.7f || _timer > maxKick) Enter(Phase.Hold);
