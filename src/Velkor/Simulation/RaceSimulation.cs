@@ -36,7 +36,7 @@ public static class RaceSimulation
         var lastNode = new Dictionary<Statistics, Vector3>();
         int frame = 0;
         long steadyBytes = 0;
-        int steadyFrames = 0;
+        int steadyFrames = 0, allocatingFrames = 0;
         const int warmup = 600;
         string outcome = "timeLimit";
         Statistics? player = null;
@@ -49,8 +49,10 @@ public static class RaceSimulation
             host.Step(o.frameTime);
             if (frame >= warmup)
             {
-                steadyBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                long made = GC.GetAllocatedBytesForCurrentThread() - before;
+                steadyBytes += made;
                 steadyFrames++;
+                if (made > 0) allocatingFrames++;
             }
             frame++;
 
@@ -106,6 +108,8 @@ public static class RaceSimulation
             simulatedSeconds = raceSeconds,
             physicsSteps = raceSteps,
             bytesPerFrame = steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0,
+            steadyFrames = steadyFrames,
+            allocatingFrames = allocatingFrames,
             playerUpgrades = [VehicleUpgrades.Level(resource, UpgradeKind.Engine), VehicleUpgrades.Level(resource, UpgradeKind.Grip), VehicleUpgrades.Level(resource, UpgradeKind.Nitro)],
             playerTopSpeedKph = topSpeed,
             drift = drift,
