@@ -24,6 +24,9 @@ internal static class SimulateAll
     /// </summary>
     internal sealed record Outcome(SimulationResult? Result, string? Error, string? Json = null);
 
+    /// <summary>Set for a child whose parent has checked the content already.</summary>
+    internal const string ContentCheckedVariable = "VELKOR_CONTENT_CHECKED";
+
     /// <summary>Children leave out the figures that measure the machine.</summary>
     internal static bool repeatable;
 
@@ -114,6 +117,8 @@ internal static class SimulateAll
         };
         foreach (var a in prefix) info.ArgumentList.Add(a);
         foreach (var a in Arguments(race.Options)) info.ArgumentList.Add(a);
+        // This process read every content file before the first race: the child need not read them all again.
+        info.Environment[ContentCheckedVariable] = "1";
         string output;
         int code;
         try

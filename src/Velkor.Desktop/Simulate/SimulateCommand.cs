@@ -91,8 +91,9 @@ public static class SimulateCommand
         IReadOnlyList<LevelRecord> levels;
         try
         {
-            // Every file a race reads, read once before the first race: a damaged one is a message, not a failed race.
-            levels = ContentCheck.All();
+            // Every file a race reads, read once before the first race: a damaged one is a message, not a failed
+            // race. A race that simulate --all runs in a process of its own was checked by the parent.
+            levels = Environment.GetEnvironmentVariable(SimulateAll.ContentCheckedVariable) == "1" ? LevelCatalog.Load() : ContentCheck.All();
             CheckAgainstContent(o, levels, all);
             if (only != null)
             {

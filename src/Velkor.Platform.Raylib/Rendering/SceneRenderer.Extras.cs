@@ -21,7 +21,7 @@ internal sealed partial class SceneRenderer
     {
         switch (c)
         {
-            case TextMesh t when t.isVisible && t.text.Length > 0:
+            case TextMesh t when t.isVisible && t.Chars.Length > 0:
                 _texts.Add(t);
                 break;
             case ParticleEmitter e:
@@ -62,7 +62,7 @@ internal sealed partial class SceneRenderer
         // A line is about font size × character size / 10 world units high.
         float lineHeight = (text.fontSize > 0 ? text.fontSize : 10) * text.characterSize / 10f;
         float size = lineHeight / TextLayout.LineHeight;
-        _textLayout.Layout(text.text, atlas, size, float.MaxValue, false);
+        _textLayout.Layout(text.Chars, atlas, size, float.MaxValue, false);
         float w = _textLayout.Width, h = _textLayout.Height(size, text.lineSpacing);
         TextBlock.Split(text.anchor, out float ax, out float ay);
         var block = new TextBlock
@@ -79,8 +79,8 @@ internal sealed partial class SceneRenderer
             AlignY = 1f,
         };
         Rlgl.DisableBackfaceCulling();
-        GlyphWriter.DrawInWorld(atlas, text.text, _textLayout, block, text.transform.localToWorldMatrix, ColorConvert.ToNative(text.color));
-        RenderStats.Count(text.text.Length * 4);
+        GlyphWriter.DrawInWorld(atlas, text.Chars, _textLayout, block, text.transform.localToWorldMatrix, ColorConvert.ToNative(text.color));
+        RenderStats.Count(text.Chars.Length * 4);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }

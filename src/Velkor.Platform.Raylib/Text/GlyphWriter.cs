@@ -7,14 +7,14 @@ namespace Velkor.Platform.Raylib;
 internal static class GlyphWriter
 {
     /// <summary>Text on a widget: local units (y up) to screen pixels (origin bottom left).</summary>
-    public static void DrawOnScreen(GlyphAtlas atlas, string text, TextLayout layout, in TextBlock block, in Matrix3x2 toScreen, int screenHeight, RlColor color)
+    public static void DrawOnScreen(GlyphAtlas atlas, ReadOnlySpan<char> text, TextLayout layout, in TextBlock block, in Matrix3x2 toScreen, int screenHeight, RlColor color)
     {
         var space = new ScreenSpace(toScreen, screenHeight);
         Draw(atlas, text, layout, block, ref space, color);
     }
 
     /// <summary>Text in the scene: local units (y up) to world space, inside a 3-D pass.</summary>
-    public static void DrawInWorld(GlyphAtlas atlas, string text, TextLayout layout, in TextBlock block, in Matrix4x4 toWorld, RlColor color)
+    public static void DrawInWorld(GlyphAtlas atlas, ReadOnlySpan<char> text, TextLayout layout, in TextBlock block, in Matrix4x4 toWorld, RlColor color)
     {
         var space = new WorldSpace(toWorld);
         Draw(atlas, text, layout, block, ref space, color);
@@ -43,7 +43,7 @@ internal static class GlyphWriter
         }
     }
 
-    private static void Draw<TSpace>(GlyphAtlas atlas, string text, TextLayout layout, in TextBlock block, ref TSpace space, RlColor color)
+    private static void Draw<TSpace>(GlyphAtlas atlas, ReadOnlySpan<char> text, TextLayout layout, in TextBlock block, ref TSpace space, RlColor color)
         where TSpace : struct, ISpace
     {
         float size = block.Size;

@@ -26,7 +26,7 @@ internal sealed class TextLayout
     /// <summary>The widest line.</summary>
     public float Width { get; private set; }
 
-    public void Layout(string text, IGlyphMetrics metrics, float size, float maxWidth, bool wrap)
+    public void Layout(ReadOnlySpan<char> text, IGlyphMetrics metrics, float size, float maxWidth, bool wrap)
     {
         LineCount = 0;
         Width = 0f;
@@ -85,7 +85,7 @@ internal sealed class TextLayout
     /// <summary>Total height of the laid-out lines.</summary>
     public float Height(float size, float lineSpacing) => LineCount == 0 ? 0f : size * LineHeight * (1f + (LineCount - 1) * lineSpacing);
 
-    private void Add(string text, int start, int end, float width, IGlyphMetrics metrics, float size)
+    private void Add(ReadOnlySpan<char> text, int start, int end, float width, IGlyphMetrics metrics, float size)
     {
         // Spaces at the end take no room when aligning.
         int trimmed = end;
@@ -99,7 +99,7 @@ internal sealed class TextLayout
         if (width > Width) Width = width;
     }
 
-    private static float Measure(string text, int start, int end, IGlyphMetrics metrics, float size)
+    private static float Measure(ReadOnlySpan<char> text, int start, int end, IGlyphMetrics metrics, float size)
     {
         float w = 0f;
         for (int i = start; i < end; i++)

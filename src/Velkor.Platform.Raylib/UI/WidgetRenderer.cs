@@ -142,7 +142,8 @@ internal sealed class WidgetRenderer
 
     private void DrawText(Text text, RlColor tint, int screenHeight)
     {
-        var s = text.text;
+        // The characters as set: a label rewritten every frame (a clock) makes no string to draw.
+        var s = text.Chars;
         if (s.Length == 0) return;
         var atlas = _fonts.For(text.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic);
         var r = text.rectTransform.rect;
@@ -180,7 +181,7 @@ internal sealed class WidgetRenderer
     }
 
     // The largest whole size between the limits that fits the box; leaves the layout for that size.
-    private float BestFit(Text text, string s, GlyphAtlas atlas, RectF box, bool wrap)
+    private float BestFit(Text text, ReadOnlySpan<char> s, GlyphAtlas atlas, RectF box, bool wrap)
     {
         int lo = Math.Max(1, Math.Min(text.resizeTextMinSize, text.resizeTextMaxSize));
         int hi = Math.Max(lo, text.resizeTextMaxSize);
@@ -194,7 +195,7 @@ internal sealed class WidgetRenderer
         return lo;
     }
 
-    private bool Fits(string s, GlyphAtlas atlas, float size, RectF box, bool wrap, float lineSpacing)
+    private bool Fits(ReadOnlySpan<char> s, GlyphAtlas atlas, float size, RectF box, bool wrap, float lineSpacing)
     {
         _layout.Layout(s, atlas, size, box.width, wrap);
         return _layout.Height(size, lineSpacing) <= box.height + 0.5f && _layout.Width <= box.width + 0.5f;

@@ -15,7 +15,12 @@ public sealed class DesktopWindow
     /// <summary>Exit code when a display is named but cannot be used: it does not answer, or has no OpenGL 3.3.</summary>
     public const int UnusableDisplayExitCode = 69;
 
-    private const int WarmUpFrames = 60;
+    /// <summary>
+    /// Frames the benchmark lets pass before it measures: ten seconds at the unattended frame time,
+    /// so a race's grid, count-down and the scene's settling after its load (static batches built,
+    /// the replay's room reserved) fall before the racing that is measured.
+    /// </summary>
+    private const int WarmUpFrames = 600;
 
     private readonly WindowSettings _settings;
     private WindowMode _mode;

@@ -14,6 +14,8 @@ internal sealed class FrameBenchmark(int frames)
     private long _allocated;
     private TimeSpan _cpuAtStart;
     private TimeSpan _cpu;
+    private int _collectionsAtStart;
+    private int _collections;
 
     public bool Done => _count >= _times.Length;
 
@@ -23,6 +25,7 @@ internal sealed class FrameBenchmark(int frames)
         _started = true;
         _cpuAtStart = Environment.CpuUsage.TotalTime;
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        _collectionsAtStart = GC.CollectionCount(0);
     }
 
     /// <summary>At the top of every later frame, with the length of the frame that just ended.</summary>
@@ -38,6 +41,7 @@ internal sealed class FrameBenchmark(int frames)
         if (!Done) return;
         _allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         _cpu = Environment.CpuUsage.TotalTime - _cpuAtStart;
+        _collections = GC.CollectionCount(0) - _collectionsAtStart;
     }
 
     /// <summary>The frame below which <paramref name="fraction"/> of the frames fall, by nearest rank.</summary>
@@ -74,7 +78,7 @@ internal sealed class FrameBenchmark(int frames)
         var c = System.Globalization.CultureInfo.InvariantCulture;
         return string.Create(c,
             $"benchmark: {_count} frames at {width}x{height}: median {1.0 / median:0.0} fps ({median * 1000:0.00} ms), " +
-            $"99th percentile {p99 * 1000:0.00} ms, {perFrame:0.#} bytes allocated per frame, " +
+            $"99th percentile {p99 * 1000:0.00} ms, {perFrame:0.#} bytes allocated per frame ({_collections} collections), " +
             $"{(double)calls / n:0.#} draw calls and {(double)corners / n:0} vertices per frame, " +
             // On a shared machine the work done says more than the wall clock.
             $"{_cpu.TotalMilliseconds / n:0.0} ms of processor time per frame (all threads)");

@@ -140,10 +140,14 @@ internal sealed partial class PhysicsWorld
         Vector3 ha = (Vector3)boxA.Size * 0.5f, hb = (Vector3)boxB.Size * 0.5f;
         var d = cb - ca;
 
-        float gap = float.MinValue;
-        gap = MathF.Max(gap, FaceGap(d, a0, ha.X, hb, b0, b1, b2));
-        gap = MathF.Max(gap, FaceGap(d, a1, ha.Y, hb, b0, b1, b2));
-        gap = MathF.Max(gap, FaceGap(d, a2, ha.Z, hb, b0, b1, b2));
+        float p0 = Reach(d, a0, hb, b0, b1, b2, out float r0);
+        float p1 = Reach(d, a1, hb, b0, b1, b2, out float r1);
+        float p2 = Reach(d, a2, hb, b0, b1, b2, out float r2);
+        // The second box wholly inside the first, clear of its faces (a car inside a brake zone):
+        // every axis would find them overlapping by at least the second box's thickness.
+        if (Inside(p0, r0, ha.X) && Inside(p1, r1, ha.Y) && Inside(p2, r2, ha.Z)) return float.MinValue;
+        float g0 = p0 - ha.X - r0, g1 = p1 - ha.Y - r1, g2 = p2 - ha.Z - r2;
+        float gap = MathF.Max(g0, MathF.Max(g1, g2));
         gap = MathF.Max(gap, FaceGap(d, b0, hb.X, ha, a0, a1, a2));
         gap = MathF.Max(gap, FaceGap(d, b1, hb.Y, ha, a0, a1, a2));
         gap = MathF.Max(gap, FaceGap(d, b2, hb.Z, ha, a0, a1, a2));
@@ -163,6 +167,18 @@ internal sealed partial class PhysicsWorld
                 gap = MathF.Max(gap, MathF.Abs(Vector3.Dot(d, axis)) - ra - rb);
             }
         return gap;
+    }
+
+    /// <summary>How far inside a face the second box must keep on an axis to count as wholly within.</summary>
+    private const float InsideSlack = 0.01f;
+
+    private static bool Inside(float reach, float r, float extent) => reach + r <= extent - InsideSlack && r > InsideSlack;
+
+    /// <summary>The centres' distance along an axis, and the second box's half-width along it.</summary>
+    private static float Reach(Vector3 d, Vector3 axis, Vector3 h, Vector3 o0, Vector3 o1, Vector3 o2, out float r)
+    {
+        r = h.X * MathF.Abs(Vector3.Dot(o0, axis)) + h.Y * MathF.Abs(Vector3.Dot(o1, axis)) + h.Z * MathF.Abs(Vector3.Dot(o2, axis));
+        return MathF.Abs(Vector3.Dot(d, axis));
     }
 
     private static float FaceGap(Vector3 d, Vector3 axis, float extent, Vector3 h, Vector3 o0, Vector3 o1, Vector3 o2)

@@ -111,6 +111,9 @@ public sealed class ParticleEmitter : Behaviour
 
     public void Clear() => _count = 0;
 
+    /// <summary>Makes the particle pool now, so that the first burst in a race makes no garbage.</summary>
+    public void Reserve() => _pool ??= new Particle[_maxParticles];
+
     /// <summary>Emits <paramref name="count"/> particles now, as many as the pool has room for.</summary>
     public void Emit(int count)
     {

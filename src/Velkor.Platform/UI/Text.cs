@@ -42,6 +42,9 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>The text as it reads now, without making a string of characters set by <see cref="SetText"/>.</summary>
+    public ReadOnlySpan<char> Chars => _pendingLength >= 0 ? _pending.AsSpan(0, _pendingLength) : _text.AsSpan();
+
     /// <summary>
     /// Sets the text from characters. Nothing changes when they read as the text already does, and
     /// the string is made only when <see cref="text"/> is read, so a label rewritten every frame
@@ -49,8 +52,7 @@ public sealed class Text : Graphic
     /// </summary>
     public void SetText(ReadOnlySpan<char> value)
     {
-        var shown = _pendingLength >= 0 ? _pending.AsSpan(0, _pendingLength) : _text.AsSpan();
-        if (value.SequenceEqual(shown)) return;
+        if (value.SequenceEqual(Chars)) return;
         if (_pending == null || _pending.Length < value.Length) _pending = new char[Math.Max(32, value.Length)];
         value.CopyTo(_pending);
         _pendingLength = value.Length;

@@ -36,7 +36,7 @@ public static class RaceSimulation
         var lastNode = new Dictionary<Statistics, Vector3>();
         int frame = 0;
         long steadyBytes = 0;
-        int steadyFrames = 0;
+        int steadyFrames = 0, allocatingFrames = 0;
         const int warmup = 600;
         string outcome = "timeLimit";
         Statistics? player = null;
@@ -49,8 +49,10 @@ public static class RaceSimulation
             host.Step(o.frameTime);
             if (frame >= warmup)
             {
-                steadyBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                long made = GC.GetAllocatedBytesForCurrentThread() - before;
+                steadyBytes += made;
                 steadyFrames++;
+                if (made > 0) allocatingFrames++;
             }
             frame++;
 
@@ -106,6 +108,8 @@ public static class RaceSimulation
             simulatedSeconds = raceSeconds,
             physicsSteps = raceSteps,
             bytesPerFrame = steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0,
+            steadyFrames = steadyFrames,
+            allocatingFrames = allocatingFrames,
             playerUpgrades = [VehicleUpgrades.Level(resource, UpgradeKind.Engine), VehicleUpgrades.Level(resource, UpgradeKind.Grip), VehicleUpgrades.Level(resource, UpgradeKind.Nitro)],
             playerTopSpeedKph = topSpeed,
             drift = drift,
@@ -125,8 +129,10 @@ public static class RaceSimulation
 
     private static void CountRespawns(Dictionary<Statistics, int> respawns, Dictionary<Statistics, Vector3> last)
     {
-        // The field is fixed once spawned; looking it up every frame would count the harness's own garbage.
-        if (_field.Length == 0 || Time.frameCount % 120 == 0) _field = EngineObject.FindObjectsOfType<Statistics>();
+        // The field is fixed once spawned: it is looked up while the grid forms, and again only when a
+        // racer has gone, rather than searching the whole scene every two seconds of a race.
+        if (_field.Length == 0 || (Time.frameCount % 120 == 0 && (Time.frameCount <= FieldFormsWithin || FieldLost())))
+            _field = EngineObject.FindObjectsOfType<Statistics>();
         foreach (var s in _field)
         {
             if (s == null) continue;
@@ -135,6 +141,16 @@ public static class RaceSimulation
                 respawns[s] = respawns.GetValueOrDefault(s) + 1;
             last[s] = p;
         }
+    }
+
+    /// <summary>Frames by which every racer has been spawned.</summary>
+    private const int FieldFormsWithin = 600;
+
+    private static bool FieldLost()
+    {
+        foreach (var s in _field)
+            if (s == null) return true;
+        return false;
     }
 
     private static List<RacerResult> Results(Dictionary<Statistics, int> respawns)

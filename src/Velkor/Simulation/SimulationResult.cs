@@ -17,6 +17,9 @@ public sealed class SimulationResult
     public double wallSeconds { get; set; }
     public required long physicsSteps { get; init; }
     public required double bytesPerFrame { get; init; }
+    /// <summary>Frames after the warm-up, and how many of them allocated anything (a crash sound, an overtake's routine).</summary>
+    public int steadyFrames { get; init; }
+    public int allocatingFrames { get; init; }
     /// <summary>The upgrade steps the player's vehicle raced with: engine, grip, nitro.</summary>
     public int[] playerUpgrades { get; init; } = [0, 0, 0];
     /// <summary>The player's highest speed over the race, km/h.</summary>

@@ -54,4 +54,44 @@ public class TextTests
         copy.SetText("Current 00:00:43");
         Assert.Equal("Current 00:00:42", t.text);
     }
+
+    // What the window draws from: a clock rewritten every frame is read as characters, never as a new string.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SetText_RewrittenEveryFrame_DrawnFromItsCharactersWithoutGarbage(bool inWorld)
+    {
+        new HeadlessHost();
+        var go = new GameObject("Clock");
+        var label = inWorld ? null : go.AddComponent<Text>();
+        var mesh = inWorld ? go.AddComponent<TextMesh>() : null;
+        var line = new char[16];
+        void Write(int hundredths)
+        {
+            hundredths.TryFormat(line.AsSpan(), out int n, "00000000", System.Globalization.CultureInfo.InvariantCulture);
+            if (label != null) label.SetText(line.AsSpan(0, n));
+            else mesh!.SetText(line.AsSpan(0, n));
+        }
+        int Shown() => label != null ? label.Chars.Length : mesh!.Chars.Length;
+
+        Write(0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int drawn = 0;
+        for (int k = 1; k <= 200; k++)
+        {
+            Write(k);
+            drawn += Shown();
+        }
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, made);
+        Assert.Equal(200 * 8, drawn);
+        Assert.Equal("00000200", label != null ? label.text : mesh!.text);
+        Assert.Equal("00000200", new string(label != null ? label.Chars : mesh!.Chars));
+        if (mesh != null)
+        {
+            mesh.text = "3KPH";
+            Assert.Equal("3KPH", new string(mesh.Chars));
+        }
+    }
 }

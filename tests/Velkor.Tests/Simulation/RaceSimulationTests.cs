@@ -24,4 +24,14 @@ public class RaceSimulationTests
         Assert.Equal(a.physicsSteps, b.physicsSteps);
         Assert.All(a.racers, r => Assert.True(r.respawns <= 2, $"{r.vehicle} needed {r.respawns} respawns"));
     }
+
+    // Garbage made every frame (a string built for a label, a list copied, a closure) shows in every
+    // frame; what a race's events make now and then (a crash sound, an overtake) shows in a few.
+    [Fact]
+    public void SteadyRace_FramesAllocateNothing_BeyondTheRaceEvents()
+    {
+        var r = Run(3);
+        Assert.True(r.steadyFrames > 1000, $"only {r.steadyFrames} frames after the warm-up");
+        Assert.True(r.allocatingFrames * 20 < r.steadyFrames, $"{r.allocatingFrames} of {r.steadyFrames} frames allocated ({r.bytesPerFrame:0.0} bytes a frame)");
+    }
 }

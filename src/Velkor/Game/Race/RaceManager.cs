@@ -359,6 +359,13 @@ public sealed partial class RaceManager : Behaviour
 
     private static int Write(Span<char> into, int value)
     {
+        // Every racer's clocks are written each frame: two digits need no number formatting.
+        if ((uint)value < 100u)
+        {
+            into[0] = (char)('0' + value / 10);
+            into[1] = (char)('0' + value % 10);
+            return 2;
+        }
         value.TryFormat(into, out int written, "00", CultureInfo.InvariantCulture);
         return written;
     }

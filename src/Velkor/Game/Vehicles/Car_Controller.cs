@@ -188,6 +188,8 @@ public partial class Car_Controller : Behaviour
             var emitter = child.GetComponent<ParticleEmitter>();
             if (emitter == null) continue;
             emitter.emissionEnabled = false;
+            // The first burn would make the flames' particles; they are made with the vehicle.
+            emitter.Reserve();
             flames.Add(emitter);
         }
     }

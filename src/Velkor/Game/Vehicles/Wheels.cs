@@ -62,6 +62,9 @@ public sealed class Wheels : Behaviour
         particleToEmit = transform.childCount > 0 ? transform.GetChild(0).GetComponent<ParticleEmitter>() : null;
         _defaultSmoke = particleToEmit;
         _body = wheelCollider?.attachedRigidbody;
+        // Smoke starts with the first skid of the race: its particles are made here instead.
+        _defaultSmoke?.Reserve();
+        for (int i = 0; i < _copies.Count; i++) _copies[i]?.Reserve();
     }
 
     /// <summary>One copy of each distinct particle template below the wheel, emission off.</summary>

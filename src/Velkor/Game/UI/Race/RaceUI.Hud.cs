@@ -257,7 +257,7 @@ public sealed partial class RaceUI
             {
                 line.Text.CopyTo(_shown3DSpeed);
                 _shown3DSpeedLength = line.Text.Length;
-                vehicleUI.speedText3D.text = line.Text.ToString();
+                vehicleUI.speedText3D.SetText(line.Text);
             }
         }
         if (vehicleUI.gearText3D != null && (car != null || bike != null) && _shown3DGear != gear)
