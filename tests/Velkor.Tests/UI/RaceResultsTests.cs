@@ -196,3 +196,33 @@ public class RaceResultsTests
         Assert.Equal("nd", h.ui.rewardTexts.racePosTag!.text);
     }
 }
+
+public class FinishPlaceTests
+{
+    [Fact]
+    public void PlayerFinishing_JustAfterAnOvertake_IsPaidForThePlaceTheTableShows()
+    {
+        var h = new HudFixture(racers: 3);
+        h.StartAndFreeze();
+        h.f.Step();
+        // The player passed both rivals after the last half-second write of the places: the
+        // ranking's order has him first, his written place still says third.
+        var p = h.f.Player;
+        var rivals = h.f.Racers.Where(s => s != p).ToArray();
+        h.f.Place(p, 80f);
+        h.f.Place(rivals[0], 40f);
+        h.f.Place(rivals[1], 20f);
+        h.f.Step(3);
+        Assert.Same(p, h.Ranked()[0]);
+        p.rank = 3;
+        MenuManager.CurrentLevelReward = 400;
+        int before = PlayerData.currency;
+
+        p.FinishRace();
+
+        Assert.Equal(1, p.rank);
+        Assert.Equal("1", h.ui.rewardTexts.RacePosTxt!.text);
+        Assert.Equal("st", h.ui.rewardTexts.racePosTag!.text);
+        Assert.Equal(400, PlayerData.currency - before);
+    }
+}
