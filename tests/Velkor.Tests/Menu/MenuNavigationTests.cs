@@ -96,6 +96,23 @@ public class MenuNavigationTests
         Assert.False(Application.isQuitting);
     }
 
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(1f)]
+    public void BackToTheMainView_ShowsTheMainCameraAgain_AtItsStart(float after)
+    {
+        var f = Menu();
+        var start = f.panels["mainCamera"].transform.position;
+        f.m.VehicleSelect();
+        f.Seconds(after);
+        f.m.Back();
+        // Past the orbit camera's scheduled switch, so a quick return is not undone by it.
+        f.Seconds(1f);
+        Assert.True(f.panels["mainCamera"].activeSelf);
+        Assert.False(f.panels["second"].activeSelf);
+        Assert.Equal(start, f.panels["mainCamera"].transform.position);
+    }
+
     [Fact]
     public void Back_OnTheMainView_QuitsTheGame()
     {

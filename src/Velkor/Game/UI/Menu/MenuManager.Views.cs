@@ -27,6 +27,7 @@ public sealed partial class MenuManager
                 ShowPanels(main: true);
                 particle?.SetActive(true);
                 SecondCamera?.SetActive(false);
+                ShowMainMenuCamera();
                 SetText(itemPrice, "");
                 if (locked != null) locked.enabled = false;
                 break;
@@ -112,6 +113,20 @@ public sealed partial class MenuManager
         if (locked != null) locked.enabled = !v.unlocked;
         buyVehicleButton?.SetActive(!v.unlocked);
         customizeButton?.SetActive(v.unlocked);
+    }
+
+    // Back on the main view the orbit camera is hidden, so the main camera returns to where it
+    // started; otherwise the showroom would stay black behind the menu.
+    private void ShowMainMenuCamera()
+    {
+        CancelInvoke(nameof(SecondCameraActive));
+        if (MainMenuCamera == null) return;
+        if (!MainMenuCamera.activeSelf || MainMenuCamera.transform.position.Z != _mainCameraStart.Z)
+        {
+            Tween.Cancel(MainMenuCamera);
+            MainMenuCamera.transform.position = _mainCameraStart;
+        }
+        MainMenuCamera.SetActive(true);
     }
 
     private static void SetText(Text? label, string value)
