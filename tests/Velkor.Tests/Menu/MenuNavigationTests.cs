@@ -114,6 +114,19 @@ public class MenuNavigationTests
     }
 
     [Fact]
+    public void Garage_StraightFromTheMainView_NamesTheVehicleOnTheStatSheet()
+    {
+        var f = Menu(fades: true);
+        f.Seconds(2.2f);
+        MenuManager.vehicleIndex = 0;
+        f.m.VehicleSelect();
+        f.m.Customize();
+        f.Seconds(1f);
+        Assert.Equal("Display 0", f.m.DummyVehicleNameText!.text);
+        Assert.Equal("TruckA", f.m.vehicleName!.text);
+    }
+
+    [Fact]
     public void Back_OnTheMainView_QuitsTheGame()
     {
         var f = Menu();

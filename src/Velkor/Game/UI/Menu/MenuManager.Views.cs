@@ -107,8 +107,7 @@ public sealed partial class MenuManager
     {
         if (vehicleIndex < 0 || vehicleIndex >= menuVehicles.Length) return;
         var v = menuVehicles[vehicleIndex];
-        SetText(vehicleName, v.resourceName);
-        if (vehicleIndex < DummyVehicleNames.Length) SetText(DummyVehicleNameText, DummyVehicleNames[vehicleIndex]);
+        VehicleNameContent();
         SetText(itemPrice, v.unlocked ? "" : Amount(v.price));
         if (locked != null) locked.enabled = !v.unlocked;
         buyVehicleButton?.SetActive(!v.unlocked);
@@ -127,6 +126,14 @@ public sealed partial class MenuManager
             MainMenuCamera.transform.position = _mainCameraStart;
         }
         MainMenuCamera.SetActive(true);
+    }
+
+    // The stat sheet's name plate, shared by the vehicle-select and customise views.
+    private void VehicleNameContent()
+    {
+        if (vehicleIndex < 0 || vehicleIndex >= menuVehicles.Length) return;
+        SetText(vehicleName, menuVehicles[vehicleIndex].resourceName);
+        if (vehicleIndex < DummyVehicleNames.Length) SetText(DummyVehicleNameText, DummyVehicleNames[vehicleIndex]);
     }
 
     private static void SetText(Text? label, string value)
