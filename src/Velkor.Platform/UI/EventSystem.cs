@@ -140,9 +140,9 @@ public sealed partial class EventSystem : Behaviour
             if (!string.IsNullOrEmpty(typed)) focused.ProcessTypedText(typed);
         }
 
-        // While a text input has focus the keys belong to it, not to navigation.
+        // While a text input has focus the keys belong to it, not to navigation; so do they to a full-screen ad.
         var nav = navigationSource;
-        if (nav != null && sendNavigationEvents && !typing)
+        if (nav != null && sendNavigationEvents && !typing && !Ads.AdScreen.HoldsKeys)
         {
             var move = nav.move;
             if (move != MoveDirection.None) Navigate(move);
