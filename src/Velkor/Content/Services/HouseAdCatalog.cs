@@ -61,10 +61,20 @@ public sealed class HouseAdCatalog : IHouseAdSource
         return new HouseAdCreative
         {
             Headline = "Level " + level.Number.ToString(CultureInfo.InvariantCulture) + ": " + level.name,
-            Body = $"{Spaced(level.raceType.ToString())}, {laps}, {level.aiCount.ToString(CultureInfo.InvariantCulture)} rivals. Can you take first place?",
+            Body = LevelBody(level, laps),
             Picture = Picture("l:" + look, () => AdPictures.Road(Skies[look], Lands[look])),
             Accent = new Color(1f, 0.8f, 0.2f),
         };
+    }
+
+    // A race without rivals has no first place to take: a time trial is against the clock, a drift for a medal.
+    private static string LevelBody(LevelRecord level, string laps)
+    {
+        string kind = Spaced(level.raceType.ToString());
+        if (level.raceType == RaceType.TimeTrial) return $"{kind}, {laps}. Can you beat the clock?";
+        if (level.raceType == RaceType.Drift && level.aiCount == 0) return $"{kind}, {laps}. Can you slide your way to gold?";
+        string rivals = level.aiCount == 1 ? "1 rival" : level.aiCount.ToString(CultureInfo.InvariantCulture) + " rivals";
+        return $"{kind}, {laps}, {rivals}. Can you take first place?";
     }
 
     private Texture2D Picture(string key, Func<Texture2D> paint)
