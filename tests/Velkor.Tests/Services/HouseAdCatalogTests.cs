@@ -1,5 +1,5 @@
-using Velkor.Platform.Ads;
 using Velkor.Content;
+using Velkor.Platform.Ads;
 
 namespace Velkor.Tests.Services;
 
