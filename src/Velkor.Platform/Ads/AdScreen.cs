@@ -24,6 +24,14 @@ public sealed class AdScreen : Behaviour
 
     public bool isRewarded => videoSeconds > 0f;
 
+    private static int s_closedFrame = -1;
+
+    /// <summary>
+    /// While an ad is up, and on the frame it closes, the keys are the ad's: the Return or Escape
+    /// that closes it must not also press the focused button of the view below.
+    /// </summary>
+    public static bool HoldsKeys => AdNetwork.Showing != null || s_closedFrame == Time.frameCount;
+
     internal static AdScreen Open(FullScreenAd ad, HouseAdCreative creative)
     {
         var settings = AdNetwork.Settings;
@@ -135,6 +143,7 @@ public sealed class AdScreen : Behaviour
         if (!closable || _ad == null) return false;
         var ad = _ad;
         _ad = null;
+        s_closedFrame = Time.frameCount;
         if (completed) ad.Completed();
         ad.Finish();
         return true;

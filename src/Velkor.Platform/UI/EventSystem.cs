@@ -31,7 +31,20 @@ public sealed partial class EventSystem : Behaviour
 
     private static readonly List<EventSystem> Live = new();
 
-    public static EventSystem? current => Live.Count > 0 ? Live[^1] : null;
+    /// <summary>
+    /// The newest enabled one of the active scene, or else the newest of all: a scene's own wins over
+    /// one kept across loads (the ad layer's) that woke after it, so the scene's back handler hears back.
+    /// </summary>
+    public static EventSystem? current
+    {
+        get
+        {
+            var active = SceneManager.GetActiveScene();
+            for (int i = Live.Count - 1; i >= 0; i--)
+                if (ReferenceEquals(Live[i].gameObject.scene, active)) return Live[i];
+            return Live.Count > 0 ? Live[^1] : null;
+        }
+    }
 
     /// <summary>The pointers to read every frame; null when the caller feeds them itself.</summary>
     public static IPointerSource? pointerSource { get; set; }
@@ -140,9 +153,9 @@ public sealed partial class EventSystem : Behaviour
             if (!string.IsNullOrEmpty(typed)) focused.ProcessTypedText(typed);
         }
 
-        // While a text input has focus the keys belong to it, not to navigation.
+        // While a text input has focus the keys belong to it, not to navigation; so do they to a full-screen ad.
         var nav = navigationSource;
-        if (nav != null && sendNavigationEvents && !typing)
+        if (nav != null && sendNavigationEvents && !typing && !Ads.AdScreen.HoldsKeys)
         {
             var move = nav.move;
             if (move != MoveDirection.None) Navigate(move);

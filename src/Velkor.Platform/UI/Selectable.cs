@@ -174,10 +174,12 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         return FindNearest(dir);
     }
 
-    // The best candidate lies that way and close: alignment over distance squared.
+    // The best candidate lies that way and close: alignment over distance squared, measured from the
+    // edge facing that way, so a wide control steps over the narrow ones it overhangs.
     private Selectable? FindNearest(Vector2 dir)
     {
-        var from = rectTransform.GetScreenRect().center;
+        var rect = rectTransform.GetScreenRect();
+        var from = rect.center + new Vector2(dir.X * rect.width, dir.Y * rect.height) * 0.5f;
         Selectable? best = null;
         float bestScore = 0f;
         for (int i = 0; i < Live.Count; i++)

@@ -56,6 +56,23 @@ public class SceneTests
         Assert.Same(kept, GameObject.Find("Ads"));
     }
 
+    [Fact]
+    public void EventSystem_OfTheActiveScene_IsCurrent_EvenWhenOneKeptAcrossLoadsWokeLater()
+    {
+        var host = new HeadlessHost();
+        SceneManager.Register(Def("Menu", 1));
+        SceneManager.LoadScene(1);
+        host.Step();
+        var own = new GameObject("SceneEvents").AddComponent<EventSystem>();
+        var keptObject = new GameObject("Ads");
+        EngineObject.DontDestroyOnLoad(keptObject);
+        var kept = keptObject.AddComponent<EventSystem>();
+        Assert.Same(own, EventSystem.current);
+        // With none of its own, a scene uses the kept one.
+        own.gameObject.SetActive(false);
+        Assert.Same(kept, EventSystem.current);
+    }
+
     private sealed class LoadOnUpdate : Behaviour
     {
         public string target = "";

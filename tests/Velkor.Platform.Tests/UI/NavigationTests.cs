@@ -32,6 +32,22 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Navigate_FromAWideControl_StepsOverTheNarrowOnesUnderItsOwnSpan()
+    {
+        // A wide drop-down above a row of small toggles, and the next column to its right.
+        var ui = new UiFixture();
+        var wide = ui.AddButton("Wide", new Vector2(300, 400), new Vector2(260, 40));
+        ui.AddButton("Toggle", new Vector2(390, 360), new Vector2(80, 40));
+        ui.AddButton("Column", new Vector2(700, 400), new Vector2(180, 40));
+        ui.events.SetSelectedGameObject(wide.gameObject);
+        ui.events.Navigate(MoveDirection.Right);
+        Assert.Equal("Column", ui.events.currentSelectedGameObject!.name);
+        ui.events.SetSelectedGameObject(wide.gameObject);
+        ui.events.Navigate(MoveDirection.Down);
+        Assert.Equal("Toggle", ui.events.currentSelectedGameObject!.name);
+    }
+
+    [Fact]
     public void Navigate_SkipsWidgetsOnHiddenCanvas()
     {
         var (ui, _, mid, _, side) = Menu();

@@ -96,6 +96,36 @@ public class MenuNavigationTests
         Assert.False(Application.isQuitting);
     }
 
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(1f)]
+    public void BackToTheMainView_ShowsTheMainCameraAgain_AtItsStart(float after)
+    {
+        var f = Menu();
+        var start = f.panels["mainCamera"].transform.position;
+        f.m.VehicleSelect();
+        f.Seconds(after);
+        f.m.Back();
+        // Past the orbit camera's scheduled switch, so a quick return is not undone by it.
+        f.Seconds(1f);
+        Assert.True(f.panels["mainCamera"].activeSelf);
+        Assert.False(f.panels["second"].activeSelf);
+        Assert.Equal(start, f.panels["mainCamera"].transform.position);
+    }
+
+    [Fact]
+    public void Garage_StraightFromTheMainView_NamesTheVehicleOnTheStatSheet()
+    {
+        var f = Menu(fades: true);
+        f.Seconds(2.2f);
+        MenuManager.vehicleIndex = 0;
+        f.m.VehicleSelect();
+        f.m.Customize();
+        f.Seconds(1f);
+        Assert.Equal("Display 0", f.m.DummyVehicleNameText!.text);
+        Assert.Equal("TruckA", f.m.vehicleName!.text);
+    }
+
     [Fact]
     public void Back_OnTheMainView_QuitsTheGame()
     {

@@ -63,6 +63,18 @@ public class PauseInputTests
     }
 
     [Fact]
+    public void Escape_WhileTheComputerDrivesThePlayer_PausesAndResumes()
+    {
+        var (h, keys) = DrivenRace();
+        h.f.Player.GetComponent<Statistics>()!.AIMode();
+        h.f.Step();
+        Tap(h, keys, KeyCode.Escape);
+        Assert.Equal(RaceState.Paused, h.f.rm._raceState);
+        Tap(h, keys, KeyCode.Escape);
+        Assert.Equal(RaceState.Racing, h.f.rm._raceState);
+    }
+
+    [Fact]
     public void Escape_PausesAndResumesOncePerPress_AndNitroHeldWhilePausedDoesNothing()
     {
         var (h, keys) = DrivenRace();

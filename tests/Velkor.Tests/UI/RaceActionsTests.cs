@@ -40,6 +40,20 @@ public class RaceActionsTests
         Assert.Equal(action == nameof(RaceUI.HomeNow) ? MenuManager.State.Main : MenuManager.State.VehicleSelect, record.state);
     }
 
+    [Theory]
+    [InlineData(nameof(RaceUI.NextLevel), 5)]
+    [InlineData(nameof(RaceUI.Trucks_RetryClicked), 4)]
+    [InlineData(nameof(RaceUI.Pause_MenuClicked), 4)]
+    public void ResultsButton_HandsTheMenuTheLevelToReopenOn(string action, int level)
+    {
+        var h = new HudFixture(racers: 2);
+        RegisterMenu();
+        h.f.Step();
+        Levelmanager.RetryLevelNum = 4;
+        typeof(RaceUI).GetMethod(action)!.Invoke(h.ui, null);
+        Assert.Equal(level, Levelmanager.RetryLevelNum);
+    }
+
     [Fact]
     public void StartFade_ClearsTheOverlayInTwoSeconds_ButAnOverlayAlreadyShowingIsLeftAlone()
     {

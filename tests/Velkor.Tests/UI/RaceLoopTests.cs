@@ -7,7 +7,7 @@ namespace Velkor.Tests.UI;
 public class RaceLoopTests
 {
     [Fact]
-    public void FinishedLevel1Race_ConfirmOnTheResults_OpensTheMenuOnTheLevel_AndItsChoiceStartsAFreshRace()
+    public void FinishedLevel1Race_RetryOnTheResults_OpensTheMenuOnTheLevel_AndItsChoiceStartsAFreshRace()
     {
         var host = new HeadlessHost();
         PlayerPrefs.DeleteAll();
@@ -41,6 +41,8 @@ public class RaceLoopTests
         string expected = place <= 3 ? "NextButton" : "RetryButton";
         Assert.Equal(expected, EventSystem.current!.currentSelectedGameObject!.name);
 
+        // Retry, one step right of Next after a win (Next would hand the menu the following level).
+        if (place <= 3) Tap(host, keys, KeyCode.RightArrow);
         keys.Press(KeyCode.Return);
         host.Step(0.02f);
         keys.Release(KeyCode.Return);
@@ -77,6 +79,32 @@ public class RaceLoopTests
         Tap(host, keys, KeyCode.Return);
         Assert.False(ui2.HelpPopups.activeSelf);
         Assert.True(host.RunUntil(() => again.raceStarted, 1000, 0.02f));
+    }
+
+    [Fact]
+    public void AutoplayRace_EscapePausesAndResumes()
+    {
+        var host = new HeadlessHost();
+        PlayerPrefs.DeleteAll();
+        MenuManager.ResetStatics();
+        RandomSource.InitState(3);
+        var keys = new ScriptedInputSource();
+        Input.SetSource(keys);
+        EventSystem.navigationSource = new PauseInputTests.InputNavigation();
+        var levels = LevelCatalog.Load();
+        GameScenes.RegisterFrontEnd();
+        GameScenes.RegisterRaceScenes(MenuContent.Race);
+        RaceHandOff.Prepare(levels[1], 0, MenuContent.Race, laps: 1);
+        SceneManager.LoadScene(levels[1].sceneName);
+        new GameObject("Autoplay").AddComponent<Autoplay>();
+        host.Step(0.02f);
+        var rm = RaceManager.instance!;
+        Assert.True(host.RunUntil(() => rm.raceStarted, 1000, 0.02f));
+        host.RunFrames(20, 0.02f);
+        Tap(host, keys, KeyCode.Escape);
+        Assert.Equal(RaceState.Paused, rm._raceState);
+        Tap(host, keys, KeyCode.Escape);
+        Assert.Equal(RaceState.Racing, rm._raceState);
     }
 
     private static void Tap(HeadlessHost host, ScriptedInputSource keys, KeyCode key)

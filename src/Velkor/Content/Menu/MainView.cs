@@ -9,7 +9,10 @@ internal static class MainView
     {
         var panel = Layer(canvas, "MainPanel");
         var t = panel.transform;
-        Box(t, "Shade", TopLeft, TopLeft, Vector2.Zero, new Vector2(520, 720), new Color(0.02f, 0.03f, 0.05f, 0.72f));
+        var shade = Box(t, "Shade", TopLeft, TopLeft, Vector2.Zero, new Vector2(520, 720), new Color(0.02f, 0.03f, 0.05f, 0.72f));
+        // The whole height of any window shape, so the bottom buttons stay on it in 4:3 too.
+        shade.rectTransform.anchorMin = new Vector2(0f, 0f);
+        shade.rectTransform.sizeDelta = new Vector2(520, 0);
         Label(t, "Logo", "VELKOR", 92, TopLeft, TopLeft, new Vector2(58, -56), new Vector2(460, 110), bold: true);
         Box(t, "LogoBar", TopLeft, TopLeft, new Vector2(62, -168), new Vector2(130, 6), Accent);
         Label(t, "Tagline", "HEAVY METAL RACING", 20, TopLeft, TopLeft, new Vector2(204, -158), new Vector2(300, 26), color: Muted, bold: true);

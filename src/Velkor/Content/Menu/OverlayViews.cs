@@ -60,6 +60,8 @@ internal static class OverlayViews
         var dim = Box(t, "Dim", Centre, Centre, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.6f), raycast: true);
         dim.rectTransform.Stretch(0f);
         var box = Panel(t, "Box", Centre, Centre, Vector2.Zero, new Vector2(620, 270));
+        // Solid, so the view's own texts behind the prompt do not show through its message.
+        box.color = new Color(PanelColor.r, PanelColor.g, PanelColor.b, 1f);
         m.promptTitle = Label(box.transform, "Title", "", 30, TopCentre, TopCentre, new Vector2(0, -26), new Vector2(580, 40), TextAnchor.MiddleCenter, Accent, bold: true);
         m.promptText = Label(box.transform, "Text", "", 20, TopCentre, TopCentre, new Vector2(0, -84), new Vector2(560, 70), TextAnchor.MiddleCenter);
         m.accept = Button(box.transform, "Accept", "CONFIRM", BottomCentre, BottomCentre, new Vector2(120, 30), new Vector2(220, 56), () => { }, primary: true);

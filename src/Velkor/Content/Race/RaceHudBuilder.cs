@@ -240,7 +240,8 @@ public static partial class RaceHudBuilder
     {
         var panel = ui.replayPanel ?? Panel(root, "ReplayPanel");
         ui.replayPanel = panel;
-        var frame = Image(panel.transform, "ProgressFrame", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(604, 16), new Color(0f, 0f, 0f, 0.55f));
+        // Below the replay's button bar, not under it.
+        var frame = Image(panel.transform, "ProgressFrame", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(604, 16), new Color(0f, 0f, 0f, 0.55f));
         var bar = Image(frame.transform, "ProgressBar", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(598, 10), Accent);
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;

@@ -75,9 +75,19 @@ public static class ReplayPanelBuilder
         go.transform.SetParent(parent, false);
         go.AddComponent<RectTransform>().Place(anchor, new Vector2(0.5f, 0.5f), position, size);
         var image = go.AddComponent<Image>();
-        image.color = ButtonColour;
         var button = go.AddComponent<Button>();
         button.targetGraphic = image;
+        // The results' own colours, so the focused button shows as it does in Next / Retry / Home.
+        image.color = Color.white;
+        button.colors = new ColorBlock
+        {
+            normalColor = ButtonColour,
+            highlightedColor = new Color(0.25f, 0.45f, 0.75f, 1f),
+            pressedColor = new Color(0.85f, 0.42f, 0.05f, 1f),
+            selectedColor = new Color(1f, 0.58f, 0.1f, 1f),
+            disabledColor = new Color(0.3f, 0.3f, 0.3f, 0.5f),
+            colorMultiplier = 1f,
+        };
         var text = Label(go.transform, "Label", label, 24);
         text.GetComponent<RectTransform>()!.Stretch(0f);
         return button;

@@ -34,19 +34,20 @@ public sealed class HouseAdCatalog : IHouseAdSource
     {
         int n = _next++;
         bool vehicle = _levels.Count == 0 || (_vehicles.Count > 0 && n % 2 == 0);
-        if (vehicle && _vehicles.Count > 0) return ForVehicle(_vehicles[(n / 2) % _vehicles.Count], format);
+        if (vehicle && _vehicles.Count > 0) return ForVehicle(_vehicles[(n / 2) % _vehicles.Count]);
         if (_levels.Count > 0) return ForLevel(_levels[(n / 2) % _levels.Count]);
         return new HouseAdCreative { Headline = Application.productName, Body = "Race heavy trucks and fast cars." };
     }
 
-    private HouseAdCreative ForVehicle(VehicleData v, AdFormat format)
+    private HouseAdCreative ForVehicle(VehicleData v)
     {
         string price = v.Price == 0 ? "Free in the garage" : v.Price.ToString("N0", CultureInfo.InvariantCulture) + " coins in the garage";
         string kind = v.Kind switch { VehicleKind.Truck => "heavy truck", VehicleKind.Motorbike => "motorbike", _ => "car" };
         string speed = v.TopSpeedKph.ToString("0", CultureInfo.InvariantCulture);
         return new HouseAdCreative
         {
-            Headline = format == AdFormat.Rewarded ? "Watch to earn: " + v.Name : "Drive the " + v.Name,
+            // The same headline in a rewarded video: "watch to earn" a vehicle read as if the video paid the vehicle.
+            Headline = "Drive the " + v.Name,
             Body = $"A {kind} good for {speed} km/h. {price}.",
             Picture = Picture("v:" + v.ResourceName, () => AdPictures.Vehicle(v)),
             Accent = Bright(v.Colors.Body),
@@ -60,10 +61,20 @@ public sealed class HouseAdCatalog : IHouseAdSource
         return new HouseAdCreative
         {
             Headline = "Level " + level.Number.ToString(CultureInfo.InvariantCulture) + ": " + level.name,
-            Body = $"{Spaced(level.raceType.ToString())}, {laps}, {level.aiCount.ToString(CultureInfo.InvariantCulture)} rivals. Can you take first place?",
+            Body = LevelBody(level, laps),
             Picture = Picture("l:" + look, () => AdPictures.Road(Skies[look], Lands[look])),
             Accent = new Color(1f, 0.8f, 0.2f),
         };
+    }
+
+    // A race without rivals has no first place to take: a time trial is against the clock, a drift for a medal.
+    private static string LevelBody(LevelRecord level, string laps)
+    {
+        string kind = Spaced(level.raceType.ToString());
+        if (level.raceType == RaceType.TimeTrial) return $"{kind}, {laps}. Can you beat the clock?";
+        if (level.raceType == RaceType.Drift && level.aiCount == 0) return $"{kind}, {laps}. Can you slide your way to gold?";
+        string rivals = level.aiCount == 1 ? "1 rival" : level.aiCount.ToString(CultureInfo.InvariantCulture) + " rivals";
+        return $"{kind}, {laps}, {rivals}. Can you take first place?";
     }
 
     private Texture2D Picture(string key, Func<Texture2D> paint)

@@ -253,6 +253,7 @@ public sealed partial class MenuManager
         apply?.SetActive(incartCr <= 0 && anySelection);
         buy?.SetActive(incartCr > 0);
         SetText(itemPrice, Amount(incartCr));
+        VehicleNameContent();
         if (SelectedVehicle is not { } v) return;
         int paint = selectedColorID >= 0 ? selectedColorID : VehicleUpgrades.Paint(v.resourceName);
         int rims = selectedRimID >= 0 ? selectedRimID : VehicleUpgrades.Rim(v.resourceName);

@@ -27,6 +27,7 @@ public sealed partial class MenuManager
                 ShowPanels(main: true);
                 particle?.SetActive(true);
                 SecondCamera?.SetActive(false);
+                ShowMainMenuCamera();
                 SetText(itemPrice, "");
                 if (locked != null) locked.enabled = false;
                 break;
@@ -106,12 +107,33 @@ public sealed partial class MenuManager
     {
         if (vehicleIndex < 0 || vehicleIndex >= menuVehicles.Length) return;
         var v = menuVehicles[vehicleIndex];
-        SetText(vehicleName, v.resourceName);
-        if (vehicleIndex < DummyVehicleNames.Length) SetText(DummyVehicleNameText, DummyVehicleNames[vehicleIndex]);
+        VehicleNameContent();
         SetText(itemPrice, v.unlocked ? "" : Amount(v.price));
         if (locked != null) locked.enabled = !v.unlocked;
         buyVehicleButton?.SetActive(!v.unlocked);
         customizeButton?.SetActive(v.unlocked);
+    }
+
+    // Back on the main view the orbit camera is hidden, so the main camera returns to where it
+    // started; otherwise the showroom would stay black behind the menu.
+    private void ShowMainMenuCamera()
+    {
+        CancelInvoke(nameof(SecondCameraActive));
+        if (MainMenuCamera == null) return;
+        if (!MainMenuCamera.activeSelf || MainMenuCamera.transform.position.Z != _mainCameraStart.Z)
+        {
+            Tween.Cancel(MainMenuCamera);
+            MainMenuCamera.transform.position = _mainCameraStart;
+        }
+        MainMenuCamera.SetActive(true);
+    }
+
+    // The stat sheet's name plate, shared by the vehicle-select and customise views.
+    private void VehicleNameContent()
+    {
+        if (vehicleIndex < 0 || vehicleIndex >= menuVehicles.Length) return;
+        SetText(vehicleName, menuVehicles[vehicleIndex].resourceName);
+        if (vehicleIndex < DummyVehicleNames.Length) SetText(DummyVehicleNameText, DummyVehicleNames[vehicleIndex]);
     }
 
     private static void SetText(Text? label, string value)

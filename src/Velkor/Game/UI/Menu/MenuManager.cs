@@ -103,8 +103,11 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>Raised after every view refresh; the screens follow the state with it.</summary>
     public event Action<MenuManager>? viewRefreshed;
 
+    private Vector3 _mainCameraStart;
+
     public override void Awake()
     {
+        if (MainMenuCamera != null) _mainCameraStart = MainMenuCamera.transform.position;
         PlayerPrefs.SetInt("UnlockedLevels", 25);
         foreach (var v in menuVehicles) v.unlocked = true;
         if (!PlayerPrefs.HasKey("MobileControlType")) PlayerPrefs.SetString("MobileControlType", "Touch");

@@ -101,6 +101,9 @@ public sealed partial class RaceUI
     /// <summary>Results: on to the menu's vehicle selection for the next race.</summary>
     public void NextLevel()
     {
+        // The menu reopens its level view on the level it is handed back; for "Next" that is the
+        // one after the level just won, where Retry keeps the same one (the view clamps past the last).
+        Levelmanager.RetryLevelNum = Math.Max(1, Levelmanager.RetryLevelNum) + 1;
         MenuManager.ComingForUpgrade = true;
         MenuManager.ComingForNextLevel = true;
         SceneManager.LoadScene(menuScene);
@@ -130,8 +133,9 @@ public sealed partial class RaceUI
 
     /// <summary>
     /// Back (Escape, the pad's B): closes whatever waits for an answer — the help, the nitro offer —
-    /// resumes a paused race, or leaves the results for the menu's main page. While racing it does
-    /// nothing; the pause key is the driver's.
+    /// resumes a paused race, or leaves the results for the menu's main page. While the player
+    /// drives it does nothing, the pause key being the driver's; while the computer has the player's
+    /// vehicle (a time trial's drive to the line, autoplay) nothing reads that key, so back pauses.
     /// </summary>
     public void Back()
     {
@@ -148,9 +152,13 @@ public sealed partial class RaceUI
         var rm = RaceManager.instance;
         if (rm == null) return;
         if (rm._raceState == RaceState.Paused && !rm.PauseToggledThisFrame) PauseResume();
+        else if (rm._raceState == RaceState.Racing && !rm.PauseToggledThisFrame && ComputerDrivesPlayer(rm)) PauseResume();
         // From the results or the fail screen, back is the way home.
         else if (EndScreenShown(rm)) HomeNow();
     }
+
+    private static bool ComputerDrivesPlayer(RaceManager rm)
+        => rm.mainplayer != null && rm.mainplayer.GetComponent<OpponentControl>() is { enabled: true };
 
     private bool EndScreenShown(RaceManager rm)
         => rm._raceState is RaceState.Complete or RaceState.KnockedOut
