@@ -41,17 +41,20 @@ public class RaceActionsTests
     }
 
     [Theory]
-    [InlineData(nameof(RaceUI.NextLevel), 5)]
-    [InlineData(nameof(RaceUI.Trucks_RetryClicked), 4)]
-    [InlineData(nameof(RaceUI.Pause_MenuClicked), 4)]
-    public void ResultsButton_HandsTheMenuTheLevelToReopenOn(string action, int level)
+    [InlineData(nameof(RaceUI.NextLevel), true)]
+    [InlineData(nameof(RaceUI.Trucks_RetryClicked), false)]
+    [InlineData(nameof(RaceUI.Pause_MenuClicked), false)]
+    public void ResultsButton_HandsTheMenuTheLevelRaced_AndOnlyNextAsksForTheOneAfter(string action, bool next)
     {
         var h = new HudFixture(racers: 2);
         RegisterMenu();
         h.f.Step();
         Levelmanager.RetryLevelNum = 4;
+        MenuManager.ComingForNextLevel = false;
         typeof(RaceUI).GetMethod(action)!.Invoke(h.ui, null);
-        Assert.Equal(level, Levelmanager.RetryLevelNum);
+        // The level raced stays the one to restore; the menu (a marker here) would read the flag as it opens.
+        Assert.Equal(4, Levelmanager.RetryLevelNum);
+        Assert.Equal(next, MenuManager.ComingForNextLevel);
     }
 
     [Fact]

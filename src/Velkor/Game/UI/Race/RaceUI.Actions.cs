@@ -101,9 +101,7 @@ public sealed partial class RaceUI
     /// <summary>Results: on to the menu's vehicle selection for the next race.</summary>
     public void NextLevel()
     {
-        // The menu reopens its level view on the level it is handed back; for "Next" that is the
-        // one after the level just won, where Retry keeps the same one (the view clamps past the last).
-        Levelmanager.RetryLevelNum = Math.Max(1, Levelmanager.RetryLevelNum) + 1;
+        // The menu restores the level just raced as for Retry; its level view then opens on the one after.
         MenuManager.ComingForUpgrade = true;
         MenuManager.ComingForNextLevel = true;
         SceneManager.LoadScene(menuScene);
