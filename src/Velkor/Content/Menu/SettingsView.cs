@@ -36,8 +36,8 @@ internal static class SettingsView
 
         DesktopColumn(t, m);
 
-        Button(t, "BackButton", "BACK", BottomCentre, BottomCentre, new Vector2(0, 24), new Vector2(220, 56), m.Settings);
-        Button(t, "ControlsButton", "CONTROLS", BottomCentre, BottomCentre, new Vector2(-240, 24), new Vector2(220, 56), m.Controls);
+        Button(t, "BackButton", "BACK", BottomCentre, BottomCentre, new Vector2(120, 24), new Vector2(220, 56), m.Settings);
+        Button(t, "ControlsButton", "CONTROLS", BottomCentre, BottomCentre, new Vector2(-120, 24), new Vector2(220, 56), m.Controls);
         screens.SetFirst(MenuManager.State.Settings, m.masterVolume);
         return panel;
     }
