@@ -153,21 +153,24 @@ public sealed class SoundManager : Behaviour
         source.Play();
     }
 
-    /// <summary>A voice that has finished, else the next in turn, which is the one started longest ago.</summary>
+    /// <summary>The first voice in turn that has finished, else the next in turn, which has played longest.</summary>
     private AudioSource ClipVoice()
     {
+        int pick = _nextClipVoice;
         for (int k = 0; k < ClipVoices; k++)
         {
             int i = (_nextClipVoice + k) % ClipVoices;
             var v = _clipVoices[i];
-            if (v == null) _clipVoices[i] = v = NewClipVoice();
-            if (k == ClipVoices - 1 || !v.isPlaying)
+            if (v == null || !v.isPlaying)
             {
-                _nextClipVoice = (i + 1) % ClipVoices;
-                return v;
+                pick = i;
+                break;
             }
         }
-        throw new InvalidOperationException("unreachable");
+        _nextClipVoice = (pick + 1) % ClipVoices;
+        var voice = _clipVoices[pick];
+        if (voice == null) _clipVoices[pick] = voice = NewClipVoice();
+        return voice;
     }
 
     /// <summary>Makes the crash voices now, while the scene loads, so a race's first crash adds nothing.</summary>
