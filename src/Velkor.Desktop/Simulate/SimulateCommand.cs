@@ -23,7 +23,7 @@ public static class SimulateCommand
           --own-type      with --all: each level under its own race type only
           --levels LIST   with --all: only these level numbers
           --whole-field   after the player's race ends, run on until every racer still in it has finished
-          --repeatable    with --json: leave out wallSeconds and bytesPerFrame, which measure the machine,
+          --repeatable    with --json: leave out wallSeconds and the allocation figures, which measure the machine,
                           so two runs of one seed print the same bytes
           --upgrades      engine, grip and nitro steps (0 to 3) stored for the player's vehicle, as the garage stores them
           --replay-check  then play the race's recording back headless and report its largest errors
@@ -308,7 +308,12 @@ public static class SimulateCommand
         w.WriteNumber("simulatedSeconds", Math.Round(r.simulatedSeconds, 3));
         if (!_repeatable) w.WriteNumber("wallSeconds", Math.Round(r.wallSeconds, 3));
         w.WriteNumber("physicsSteps", r.physicsSteps);
-        if (!_repeatable) w.WriteNumber("bytesPerFrame", Math.Round(r.bytesPerFrame, 1));
+        if (!_repeatable)
+        {
+            w.WriteNumber("bytesPerFrame", Math.Round(r.bytesPerFrame, 1));
+            w.WriteNumber("steadyFrames", r.steadyFrames);
+            w.WriteNumber("allocatingFrames", r.allocatingFrames);
+        }
         SimulateReports.Write(w, r);
         w.WriteEndObject();
     }

@@ -32,8 +32,6 @@ public static class RaceSimulation
         host.Load(RaceSceneBuilder.Definition(level.sceneName, 2, content));
         built?.Invoke();
 
-        var respawns = new Dictionary<Statistics, int>();
-        var lastNode = new Dictionary<Statistics, Vector3>();
         int frame = 0;
         long steadyBytes = 0;
         int steadyFrames = 0, allocatingFrames = 0;
@@ -65,7 +63,7 @@ public static class RaceSimulation
                 if (frame > 5) { outcome = "noPlayer"; break; }
                 continue;
             }
-            CountRespawns(respawns, lastNode);
+            TrackField();
             playerBody ??= player.GetComponent<Rigidbody>();
             if (playerBody != null) topSpeed = MathF.Max(topSpeed, playerBody.velocity.Length() * 3.6f);
 
@@ -81,13 +79,13 @@ public static class RaceSimulation
             while (Time.time < until && !WholeFieldDone())
             {
                 host.Step(o.frameTime);
-                CountRespawns(respawns, lastNode);
+                TrackField();
             }
         }
 
         // Let the field's last positions settle into the ranking.
         host.RunFrames(40, o.frameTime);
-        var racers = Results(respawns);
+        var racers = Results();
         var drift = DriftReport.Collect();
         float raceSeconds = Time.time;
         long raceSteps = (long)MathF.Round(Time.fixedTime / Time.fixedDeltaTime);
@@ -124,23 +122,14 @@ public static class RaceSimulation
         return true;
     }
 
-    /// <summary>A respawn lifts a vehicle 10 m over a node: count those jumps.</summary>
     private static Statistics[] _field = [];
 
-    private static void CountRespawns(Dictionary<Statistics, int> respawns, Dictionary<Statistics, Vector3> last)
+    private static void TrackField()
     {
         // The field is fixed once spawned: it is looked up while the grid forms, and again only when a
         // racer has gone, rather than searching the whole scene every two seconds of a race.
         if (_field.Length == 0 || (Time.frameCount % 120 == 0 && (Time.frameCount <= FieldFormsWithin || FieldLost())))
             _field = EngineObject.FindObjectsOfType<Statistics>();
-        foreach (var s in _field)
-        {
-            if (s == null) continue;
-            var p = s.transform.position;
-            if (last.TryGetValue(s, out var before) && Vector3.Distance(before, p) > 8f && p.Y > before.Y + 5f)
-                respawns[s] = respawns.GetValueOrDefault(s) + 1;
-            last[s] = p;
-        }
     }
 
     /// <summary>Frames by which every racer has been spawned.</summary>
@@ -153,7 +142,7 @@ public static class RaceSimulation
         return false;
     }
 
-    private static List<RacerResult> Results(Dictionary<Statistics, int> respawns)
+    private static List<RacerResult> Results()
     {
         var list = new List<RacerResult>();
         var rank = RankManager.instance;
@@ -166,7 +155,7 @@ public static class RaceSimulation
             var s = go.GetComponent<Statistics>();
             if (s == null) continue;
             list.Add(new RacerResult(0, s.racerDetails.racerName, s.racerDetails.vehicleName, s.totalTimeCounter,
-                s.bestLapCounter, s.finishedRace && !s.knockedOut, s.knockedOut, respawns.GetValueOrDefault(s)));
+                s.bestLapCounter, s.finishedRace && !s.knockedOut, s.knockedOut, s.respawns));
         }
         // Finishers by their time, then those still out there in running order, then the knocked out.
         var finished = list.Where(r => r.finished).OrderBy(r => r.totalTime);

@@ -122,6 +122,42 @@ public class OpponentZoneTests
         Assert.False(f.car.usingNitro);
     }
 
+    [Fact]
+    public void NitroBurst_DriverSwitchedOffMeanwhile_StillClearsAfterFiveSeconds()
+    {
+        var f = new DriverFixture();
+        f.driver.nitroProbability = 1f;
+        f.driver.OnTriggerEnter(DriverFixture.Zone("Boost", Vector3.Zero, Vector3.One, OpponentControl.NitroTag));
+        f.Run(1f);
+        f.driver.enabled = false;
+        f.Run(2f);
+        f.driver.enabled = true;
+        f.Run(1.9f);
+        Assert.True(f.car!.usingNitro);
+        f.Run(0.2f);
+        Assert.False(f.car.usingNitro);
+    }
+
+    // Bursts, overtakes and reversing start and end many times a race: none may make garbage.
+    [Fact]
+    public void Manoeuvres_StartedAndEndedAgainAndAgain_AllocateNothing()
+    {
+        var f = new DriverFixture();
+        f.driver.nitroProbability = 1f;
+        var zone = DriverFixture.Zone("Boost", Vector3.Zero, Vector3.One, OpponentControl.NitroTag);
+        void Round()
+        {
+            f.driver.OnTriggerEnter(zone);
+            f.Run(5.5f);
+        }
+        Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) Round();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.False(f.car!.usingNitro);
+        Assert.Equal(0, made);
+    }
+
     [Theory]
     [InlineData("clear", false, true)]
     [InlineData("somethingAhead", false, false)]

@@ -146,6 +146,7 @@ public class LapTests
         Assert.Equal(0f, p.reviveTimer);
         Assert.Equal(node.position.X, p.transform.position.X, 2);
         Assert.Equal(node.position.Y + 10f, p.transform.position.Y, 2);
+        Assert.Equal(1, p.respawns);
     }
 
     [Theory]
@@ -164,6 +165,7 @@ public class LapTests
         f.Step(255);
         bool respawned = MathF.Abs(p.transform.position.Y - (node.position.Y + 10f)) < 0.01f;
         Assert.Equal(expectRespawn, respawned);
+        Assert.Equal(expectRespawn ? 1 : 0, p.respawns);
     }
 
     [Theory]

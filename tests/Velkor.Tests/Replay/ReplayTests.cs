@@ -35,6 +35,31 @@ public class ReplayTests
         Assert.Equal(capacity, r.replay.racers[0].vehicleState.Capacity);
     }
 
+    // Room for the laps at 40% of the slowest racer's top speed, a minute over: a field of slow
+    // trucks must not outrun its recording's room, nor a fast one reserve a truck's.
+    [Theory]
+    [InlineData(100f, 200f, 70500)]
+    [InlineData(200f, 200f, 36750)]
+    [InlineData(400f, 250f, 30000)]
+    public void Recording_RoomFollowsTheSlowestRacersTopSpeed(float oneKph, float othersKph, int frames)
+    {
+        var r = new ReplayFixture(racers: 3);
+        r.replay.StopRecording();
+        var racers = r.Racers;
+        for (int k = 0; k < racers.Length; k++)
+        {
+            var car = racers[k].GetComponent<Car_Controller>()!;
+            car._speedUnit = SpeedUnit.KPH;
+            car.topSpeed = k == 1 ? oneKph : othersKph;
+        }
+        r.f.rm.raceDistance = 5000f;
+        r.f.rm.totalLaps = 3;
+        r.replay.GetRacersAndStartRecording(racers);
+
+        Assert.InRange(r.replay.ExpectedFrames(), frames - 1, frames + 1);
+        Assert.True(r.replay.racers[0].vehicleState.Capacity >= frames);
+    }
+
     [Fact]
     public void ViewingBeforeAnythingWasRecorded_DoesNothing()
     {

@@ -26,12 +26,14 @@ public class RaceSimulationTests
     }
 
     // Garbage made every frame (a string built for a label, a list copied, a closure) shows in every
-    // frame; what a race's events make now and then (a crash sound, an overtake) shows in a few.
+    // frame, and a crash sound, an overtake, a nitro burst or a lap in many. What is left is the
+    // start and the finish, and the physics library's own bookkeeping when two bodies touch that
+    // never had (about one frame in a hundred on this race).
     [Fact]
     public void SteadyRace_FramesAllocateNothing_BeyondTheRaceEvents()
     {
         var r = Run(3);
         Assert.True(r.steadyFrames > 1000, $"only {r.steadyFrames} frames after the warm-up");
-        Assert.True(r.allocatingFrames * 20 < r.steadyFrames, $"{r.allocatingFrames} of {r.steadyFrames} frames allocated ({r.bytesPerFrame:0.0} bytes a frame)");
+        Assert.True(r.allocatingFrames * 50 < r.steadyFrames, $"{r.allocatingFrames} of {r.steadyFrames} frames allocated ({r.bytesPerFrame:0.0} bytes a frame)");
     }
 }

@@ -174,7 +174,7 @@ public class CarExtrasTests
         for (int i = 0; i < 150; i++)
         {
             host.Step(Dt);
-            clips = Math.Max(clips, EngineObject.FindObjectsOfType<AudioSource>().Count(a => a.name == "One shot audio"));
+            clips = Math.Max(clips, EngineObject.FindObjectsOfType<AudioSource>().Count(a => a.name == "One shot audio" && a.isPlaying));
         }
         if (minimumClips == 0) Assert.Equal(0, clips);
         else Assert.True(clips >= minimumClips, "no impact sound");

@@ -52,6 +52,7 @@ public sealed class SoundManager : Behaviour
         instance = this;
         audioSource = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
         SetVolume();
+        MakeClipVoices();
     }
 
     public override void OnDestroy()
@@ -134,17 +135,56 @@ public sealed class SoundManager : Behaviour
             if (s.soundName == name && s.sound != null) AudioSource.PlayClipAtPoint(s.sound, location, 1f);
     }
 
+    /// <summary>Crash voices kept for the scene: a pile-up plays this many at once, the oldest giving way.</summary>
+    public const int ClipVoices = 12;
+
+    [NonSerialized] private readonly AudioSource?[] _clipVoices = new AudioSource?[ClipVoices];
+    [NonSerialized] private int _nextClipVoice;
+
+    /// <summary>Plays a clip once at a point in the world, on one of a fixed set of voices.</summary>
     public void PlayClip(AudioClip? c, Vector3 position, float volume, float minDistance)
     {
         if (c == null) return;
-        var go = new GameObject("One shot audio");
-        go.transform.position = position;
-        var source = go.AddComponent<AudioSource>();
-        source.spatialBlend = 1f;
+        var source = ClipVoice();
+        source.transform.position = position;
         source.clip = c;
         source.volume = volume;
         source.minDistance = minDistance;
         source.Play();
-        Destroy(go, c.length);
+    }
+
+    /// <summary>The first voice in turn that has finished, else the next in turn, which has played longest.</summary>
+    private AudioSource ClipVoice()
+    {
+        int pick = _nextClipVoice;
+        for (int k = 0; k < ClipVoices; k++)
+        {
+            int i = (_nextClipVoice + k) % ClipVoices;
+            var v = _clipVoices[i];
+            if (v == null || !v.isPlaying)
+            {
+                pick = i;
+                break;
+            }
+        }
+        _nextClipVoice = (pick + 1) % ClipVoices;
+        var voice = _clipVoices[pick];
+        if (voice == null) _clipVoices[pick] = voice = NewClipVoice();
+        return voice;
+    }
+
+    /// <summary>Makes the crash voices now, while the scene loads, so a race's first crash adds nothing.</summary>
+    private void MakeClipVoices()
+    {
+        for (int i = 0; i < ClipVoices; i++)
+            if (_clipVoices[i] == null) _clipVoices[i] = NewClipVoice();
+    }
+
+    private static AudioSource NewClipVoice()
+    {
+        var v = new GameObject("One shot audio").AddComponent<AudioSource>();
+        v.playOnAwake = false;
+        v.spatialBlend = 1f;
+        return v;
     }
 }

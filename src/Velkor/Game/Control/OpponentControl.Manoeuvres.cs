@@ -10,13 +10,91 @@ public sealed partial class OpponentControl
     public const float StuckSpeed = 3f;
     public const float ReverseSeconds = 3f;
 
-    [NonSerialized] private WaitForSeconds? _nitroWait;
+    // The overtakes, reversing and nitro bursts are stepped by one routine that lives as long as
+    // the driver, so starting one allocates nothing. Each keeps the timing it would have as a
+    // routine of its own: its first step runs at once, the next ones in the routine pass of each
+    // later frame, and a deactivated driver's routine stops, and every manoeuvre with it.
+    [NonSerialized] private Coroutine? _manoeuvres;
+    /// <summary>Overtakes under way from before this frame, and those started in <see cref="_freshOvertakesFrame"/>.</summary>
+    [NonSerialized] private int _overtakes, _freshOvertakes, _freshOvertakesFrame;
+    [NonSerialized] private bool _reversing;
+    [NonSerialized] private int _reverseFrame;
+    [NonSerialized] private NitroBurstState[] _bursts = new NitroBurstState[4];
+    [NonSerialized] private int _burstCount;
+
+    private struct NitroBurstState
+    {
+        public float endsAt;
+        public int frame;
+        public bool car;
+    }
+
+    /// <summary>How far before its end a timed wait may end, as the routine scheduler allows.</summary>
+    private const float WaitTolerance = 1e-4f;
+
+    public override void OnEnable() => EnsureManoeuvres();
+
+    /// <summary>Starts the stepping routine if it is not running; one that was stopped took its manoeuvres with it.</summary>
+    private bool EnsureManoeuvres()
+    {
+        if (_manoeuvres is { isDone: false }) return true;
+        _overtakes = _freshOvertakes = 0;
+        _reversing = false;
+        _burstCount = 0;
+        _manoeuvres = null;
+        if (!isActiveAndEnabled) return false;
+        _manoeuvres = StartCoroutine(StepManoeuvres());
+        return true;
+    }
+
+    private IEnumerator StepManoeuvres()
+    {
+        while (true)
+        {
+            yield return null;
+            int frame = Time.frameCount;
+            StepOvertakes(frame);
+            if (_reversing && _reverseFrame < frame) ReverseStep();
+            StepNitroBursts(frame);
+        }
+    }
 
     private void StartOvertake()
     {
         aiState = AiState.Overtaking;
         overtakeNow = true;
-        StartCoroutine(Overtake());
+        // Like a routine, an overtake cannot start on a driver that is switched off.
+        if (!EnsureManoeuvres()) return;
+        if (!overtakeNow) return;
+        OvertakeStep();
+        int frame = Time.frameCount;
+        if (_freshOvertakesFrame != frame)
+        {
+            _overtakes += _freshOvertakes;
+            _freshOvertakes = 0;
+            _freshOvertakesFrame = frame;
+        }
+        _freshOvertakes++;
+    }
+
+    /// <summary>
+    /// Each overtake under way takes a step while the overtake lasts; one that finds it over
+    /// ends. Two can run at once when a new one starts before the last has seen its end.
+    /// </summary>
+    private void StepOvertakes(int frame)
+    {
+        if (_freshOvertakes > 0 && _freshOvertakesFrame < frame)
+        {
+            _overtakes += _freshOvertakes;
+            _freshOvertakes = 0;
+        }
+        int stepped = 0;
+        for (int k = 0; k < _overtakes && overtakeNow; k++)
+        {
+            OvertakeStep();
+            stepped++;
+        }
+        _overtakes = stepped;
     }
 
     private void EndOvertake()
@@ -27,26 +105,22 @@ public sealed partial class OpponentControl
     }
 
     /// <summary>Shifts the aim point away from the racer being passed until it is left behind, far away, or time is up.</summary>
-    private IEnumerator Overtake()
+    private void OvertakeStep()
     {
-        while (overtakeNow)
+        overtakeCounter += Time.deltaTime;
+        var other = overtakeTarget;
+        if (overtakeCounter > maxOvertakeTime) EndOvertake();
+        else if (other != null)
         {
-            overtakeCounter += Time.deltaTime;
-            var other = overtakeTarget;
-            if (overtakeCounter > maxOvertakeTime) EndOvertake();
-            else if (other != null)
-            {
-                var local = transform.InverseTransformPoint(other.transform.position);
-                avoidOffset = MathF.Atan2(local.X, local.Z) >= 0f ? -overtakeStrength : overtakeStrength;
-            }
-            if (other != null)
-            {
-                var toOther = other.transform.position - transform.position;
-                float distance = toOther.Length();
-                if (AngleBetween(transform.forward, toOther) > 90f && distance > 5f) EndOvertake();
-                if (distance > 20f) EndOvertake();
-            }
-            yield return null;
+            var local = transform.InverseTransformPoint(other.transform.position);
+            avoidOffset = MathF.Atan2(local.X, local.Z) >= 0f ? -overtakeStrength : overtakeStrength;
+        }
+        if (other != null)
+        {
+            var toOther = other.transform.position - transform.position;
+            float distance = toOther.Length();
+            if (AngleBetween(transform.forward, toOther) > 90f && distance > 5f) EndOvertake();
+            if (distance > 20f) EndOvertake();
         }
     }
 
@@ -70,7 +144,7 @@ public sealed partial class OpponentControl
                 // Backing off the same wall again and again without getting past a node: a
                 // driver that drives straight back into it is put back on the road instead.
                 if (_freshStop && BackedOffBefore() >= MaxBackOffsPerNode) stuckTimer = respawnTime;
-                else StartCoroutine(Reverse());
+                else StartReverse();
                 _freshStop = false;
             }
         }
@@ -157,21 +231,25 @@ public sealed partial class OpponentControl
     private SpeedUnit SpeedUnitOf() => car_controller != null ? car_controller._speedUnit : bike_controller != null ? bike_controller._speedUnit : SpeedUnit.KPH;
 
     /// <summary>Backs up for 3 s; the stuck clock keeps running, so a car still stuck afterwards is respawned.</summary>
-    private IEnumerator Reverse()
+    private void StartReverse()
     {
+        if (!EnsureManoeuvres()) return;
         reverse = true;
-        while (true)
+        _reversing = true;
+        _reverseFrame = Time.frameCount;
+        ReverseStep();
+    }
+
+    private void ReverseStep()
+    {
+        if (reverseTimer < ReverseSeconds)
         {
-            if (reverseTimer < ReverseSeconds) reverseTimer += Time.deltaTime;
-            else
-            {
-                reverseTimer = 0f;
-                reverse = false;
-                yield return null;
-                yield break;
-            }
-            yield return null;
+            reverseTimer += Time.deltaTime;
+            return;
         }
+        reverseTimer = 0f;
+        reverse = false;
+        _reversing = false;
     }
 
     /// <summary>Miles per hour in a kilometre per hour: a brake zone's speed is in km/h, whoever drives through it.</summary>
@@ -193,26 +271,47 @@ public sealed partial class OpponentControl
     public override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(NitroTag)) return;
-        if (RandomSource.value <= nitroProbability) StartCoroutine(NitroBurst());
+        if (RandomSource.value <= nitroProbability) StartNitroBurst();
     }
 
     /// <summary>Holds the nitro request for 5 s; a car with something ahead keeps it off for the burst.</summary>
-    private IEnumerator NitroBurst()
+    private void StartNitroBurst()
     {
-        if (!enabled || (stats != null && stats.knockedOut)) yield break;
+        if (!EnsureManoeuvres()) return;
+        if (!enabled || (stats != null && stats.knockedOut)) return;
+        bool car;
         if (car_controller != null)
         {
-            if (car_controller.usingNitro) yield break;
+            if (car_controller.usingNitro) return;
             car_controller.usingNitro = !somethingFront;
-            yield return _nitroWait ??= new WaitForSeconds(NitroBurstSeconds);
-            car_controller.usingNitro = false;
+            car = true;
         }
         else if (bike_controller != null)
         {
-            if (bike_controller.usingNitro) yield break;
+            if (bike_controller.usingNitro) return;
             bike_controller.usingNitro = true;
-            yield return _nitroWait ??= new WaitForSeconds(NitroBurstSeconds);
-            bike_controller.usingNitro = false;
+            car = false;
         }
+        else return;
+        if (_burstCount == _bursts.Length) Array.Resize(ref _bursts, _bursts.Length * 2);
+        _bursts[_burstCount++] = new NitroBurstState { endsAt = Time.time + NitroBurstSeconds, frame = Time.frameCount, car = car };
+    }
+
+    /// <summary>Ends the bursts whose time is up, in the order they started.</summary>
+    private void StepNitroBursts(int frame)
+    {
+        int w = 0;
+        for (int i = 0; i < _burstCount; i++)
+        {
+            var b = _bursts[i];
+            if (b.frame < frame && Time.time >= b.endsAt - WaitTolerance)
+            {
+                if (b.car) { if (car_controller != null) car_controller.usingNitro = false; }
+                else if (bike_controller != null) bike_controller.usingNitro = false;
+                continue;
+            }
+            _bursts[w++] = b;
+        }
+        _burstCount = w;
     }
 }

@@ -19,7 +19,7 @@ public sealed partial class Statistics
     {
         if (finishedRace || knockedOut) return;
         var rm = RaceManager.instance!;
-        prevLapTime = currentLapTime;
+        _prevLap.CopyFrom(_lapClock);
         prevLapCounter = lapTimeCounter;
         CheckForBestTime();
         lapElapsed = 0f;
@@ -53,13 +53,13 @@ public sealed partial class Statistics
         if (bestLapCounter == 0f)
         {
             bestLapCounter = lapTime;
-            bestLapTime = RaceManager.FormatTime(bestLapCounter);
+            _bestLap.Format(bestLapCounter);
             GhostVehicleLogic(true, false);
         }
         else if (lapTime < bestLapCounter)
         {
             bestLapCounter = lapTime;
-            bestLapTime = RaceManager.FormatTime(lapTime);
+            _bestLap.Format(lapTime);
             GhostVehicleLogic(false, true);
         }
         else if (lapTime > bestLapCounter)
@@ -69,7 +69,13 @@ public sealed partial class Statistics
 
         if (!IsPlayer) return;
         string scene = SceneManager.GetActiveScene().name;
-        string textKey = "BestTime" + scene, floatKey = "BestTimeFloat" + scene;
+        if (!ReferenceEquals(scene, _bestKeysScene))
+        {
+            _bestKeysScene = scene;
+            _bestTextKey = "BestTime" + scene;
+            _bestFloatKey = "BestTimeFloat" + scene;
+        }
+        string textKey = _bestTextKey!, floatKey = _bestFloatKey!;
         if (!PlayerPrefs.HasKey(floatKey) || lapTime < PlayerPrefs.GetFloat(floatKey))
         {
             PlayerPrefs.SetString(textKey, RaceManager.FormatTime(lapTime));
@@ -77,6 +83,9 @@ public sealed partial class Statistics
             if (rm.showRaceInfoMessages) RaceUI.instance!.ShowRaceInfo("New best time!", 2f, Color.white);
         }
     }
+
+    // The store's keys for the scene's best lap, made once rather than at every lap.
+    [NonSerialized] private string? _bestKeysScene, _bestTextKey, _bestFloatKey;
 
     public void GhostVehicleLogic(bool firstLap, bool beatLastLap)
     {

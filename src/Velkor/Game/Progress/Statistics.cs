@@ -19,9 +19,18 @@ public sealed partial class Statistics : Behaviour
     public int lap;
     public int checkpoint;
     public string currentLapTime => _lapClock.ToString();
-    public string prevLapTime = "";
+    /// <summary>The last lap's time as the lap clock showed it when the lap ended.</summary>
+    public string prevLapTime
+    {
+        get => _prevLap.ToString();
+        set => _prevLap.Assign(value ?? "");
+    }
     public string totalRaceTime => _totalClock.ToString();
-    public string bestLapTime = "";
+    public string bestLapTime
+    {
+        get => _bestLap.ToString();
+        set => _bestLap.Assign(value ?? "");
+    }
     public float lapTimeCounter;
     public float totalTimeCounter;
     public float prevLapCounter;
@@ -42,6 +51,8 @@ public sealed partial class Statistics : Behaviour
     public bool passedAllNodes;
     public bool infiniteLaps;
     public float speedRecord;
+    /// <summary>Times the racer was put back on the track this race.</summary>
+    [NonSerialized] public int respawns;
 
     /// <summary>
     /// Time driven on the lap in progress. In a count-down race the lap clock shows what is left,
@@ -52,6 +63,8 @@ public sealed partial class Statistics : Behaviour
     // The clock texts are rebuilt only when their hundredths change, and become strings only when read.
     private readonly RaceClockText _lapClock = new();
     private readonly RaceClockText _totalClock = new();
+    private readonly RaceClockText _prevLap = new();
+    private readonly RaceClockText _bestLap = new();
 
     /// <summary>The lap clock's text as the head-up display copies it.</summary>
     public RaceClockText LapClock => _lapClock;

@@ -18,10 +18,34 @@ public sealed class RaceClockText
     {
         int hundredths = (int)(seconds * 100f);
         if (hundredths == _shownHundredths) return false;
-        _shownHundredths = hundredths;
+        Format(seconds);
+        return true;
+    }
+
+    /// <summary>Writes <paramref name="seconds"/> whatever was shown before.</summary>
+    public void Format(float seconds)
+    {
+        _shownHundredths = (int)(seconds * 100f);
         _length = RaceManager.FormatTime(seconds, _chars);
         _text = null;
-        return true;
+    }
+
+    /// <summary>Shows what <paramref name="other"/> shows now.</summary>
+    public void CopyFrom(RaceClockText other)
+    {
+        other._chars.AsSpan(0, other._length).CopyTo(_chars);
+        _length = other._length;
+        _shownHundredths = other._shownHundredths;
+        _text = other._text;
+    }
+
+    /// <summary>Shows a text as it stands (one longer than a clock keeps only its string).</summary>
+    public void Assign(string text)
+    {
+        _length = Math.Min(text.Length, _chars.Length);
+        text.AsSpan(0, _length).CopyTo(_chars);
+        _shownHundredths = int.MinValue;
+        _text = text;
     }
 
     /// <summary>The text as characters, valid until the next <see cref="Set"/>.</summary>

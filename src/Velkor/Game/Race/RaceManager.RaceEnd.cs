@@ -151,6 +151,8 @@ public sealed partial class RaceManager
     public void RespawnRacer(Transform racer, Transform node, float ignoreCollisionTime)
     {
         if (!raceStarted) return;
+        var stats = racer.GetComponent<Statistics>();
+        if (stats != null) stats.respawns++;
         StartCoroutine(Respawn(racer, node, ignoreCollisionTime));
     }
 

@@ -24,8 +24,16 @@ public partial class ReplayManager : Behaviour
     public float ReplayPercent;
     public int PlaybackSpeed = 1;
 
-    /// <summary>Average speed, metres per second, the recording's room is reserved for: slower fields add blocks.</summary>
+    /// <summary>Average speed, metres per second, the recording's room is reserved for when the racers' top speeds are unknown.</summary>
     public float expectedAverageSpeed = 25f;
+    /// <summary>
+    /// The share of the slowest racer's top speed it is expected to average over a race: bends,
+    /// climbs, crashes and respawns included. A slower field adds a block.
+    /// </summary>
+    public float expectedShareOfTopSpeed = 0.4f;
+
+    /// <summary>The slowest recorded racer's top speed, metres per second; 0 until recording starts.</summary>
+    [NonSerialized] private float _slowestTopSpeed;
     /// <summary>Bounds on the race length the room is reserved for, seconds.</summary>
     public float minExpectedSeconds = 180f;
     public float maxExpectedSeconds = 1800f;
@@ -45,6 +53,7 @@ public partial class ReplayManager : Behaviour
     public void GetRacersAndStartRecording(Statistics[] allRacers)
     {
         if (racers.Count > allRacers.Length) racers.RemoveRange(allRacers.Length, racers.Count - allRacers.Length);
+        _slowestTopSpeed = SlowestTopSpeed(allRacers);
         int frames = ExpectedFrames();
         for (int k = 0; k < allRacers.Length && k < racers.Count; k++)
         {
@@ -63,7 +72,24 @@ public partial class ReplayManager : Behaviour
         replayState = ReplayState.Recording;
     }
 
-    /// <summary>Physics steps the race is expected to last: its laps at a modest pace, within bounds.</summary>
+    private static float SlowestTopSpeed(Statistics[] allRacers)
+    {
+        float slowest = float.MaxValue;
+        foreach (var s in allRacers)
+        {
+            var car = s.GetComponent<Car_Controller>();
+            var bike = car == null ? s.GetComponent<Motorbike_Controller>() : null;
+            float top = car != null ? car.topSpeed / Car_Controller.UnitFactor(car._speedUnit)
+                : bike != null ? bike.topSpeed / Car_Controller.UnitFactor(bike._speedUnit) : float.MaxValue;
+            if (top > 0f) slowest = MathF.Min(slowest, top);
+        }
+        return slowest == float.MaxValue ? 0f : slowest;
+    }
+
+    /// <summary>
+    /// Physics steps the race is expected to last: its laps at the slowest racer's usual pace,
+    /// or the race type's own time limit, within bounds.
+    /// </summary>
     public int ExpectedFrames()
     {
         float seconds = minExpectedSeconds;
@@ -71,7 +97,8 @@ public partial class ReplayManager : Behaviour
         if (rm != null)
         {
             float laps = Math.Clamp(rm.totalLaps, 1, 50);
-            seconds = MathF.Max(seconds, rm.raceDistance * laps / MathF.Max(1f, expectedAverageSpeed) + 60f);
+            float pace = _slowestTopSpeed > 0f ? _slowestTopSpeed * expectedShareOfTopSpeed : expectedAverageSpeed;
+            seconds = MathF.Max(seconds, rm.raceDistance * laps / MathF.Max(1f, pace) + 60f);
             if (rm._raceType == RaceType.Elimination) seconds = MathF.Max(seconds, rm.eliminationTime * (rm.totalRacers + 1));
             if (rm._raceType == RaceType.Drift && rm.timeLimit) seconds = MathF.Max(seconds, rm.driftTimeLimit + 30f);
         }
