@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
@@ -30,6 +29,9 @@ internal static class SimulateAll
     /// <summary>Children leave out the figures that measure the machine.</summary>
     internal static bool repeatable;
 
+    /// <summary>How many races run at once; 0 or less: one per core.</summary>
+    internal static int jobs;
+
     public static Outcome[] Run(IReadOnlyList<Race> races, Func<LevelRecord, SimulationOptions, SimulationResult> inProcess)
     {
         var outcomes = new Outcome[races.Count];
@@ -44,18 +46,36 @@ internal static class SimulateAll
         // The longest races first, so that no core is left with one long race at the end.
         var order = Enumerable.Range(0, races.Count).OrderByDescending(i => ExpectedLength(races[i])).ThenBy(i => i).ToArray();
         int next = -1;
-        Parallel.For(0, Math.Min(Environment.ProcessorCount, races.Count), _ =>
+        // One worker process per core, each running race after race: a process's start-up, content read
+        // and compilation cost about as much as a short race.
+        int workers = Math.Min(jobs > 0 ? jobs : Environment.ProcessorCount, races.Count);
+        Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, _ =>
         {
+            using var worker = new SimulateWorker.Client(file, prefix, lockErr);
             for (int k = Interlocked.Increment(ref next); k < order.Length; k = Interlocked.Increment(ref next))
             {
                 int i = order[k];
-                outcomes[i] = InChild(file, prefix, races[i], out string errors);
-                // The race's own warnings, kept together.
-                if (errors.Length > 0)
-                    lock (lockErr) Console.Error.Write(errors);
+                outcomes[i] = InWorker(worker, races[i]);
             }
         });
         return outcomes;
+    }
+
+    private static Outcome InWorker(SimulateWorker.Client worker, Race race)
+    {
+        var arguments = Arguments(race.Options);
+        arguments.RemoveAt(0);
+        var (code, output, error) = worker.Run(arguments);
+        if (error != null) return new Outcome(null, error);
+        try
+        {
+            using var doc = JsonDocument.Parse(output ?? "");
+            return new Outcome(Parse(doc.RootElement), null, doc.RootElement.GetRawText());
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or ArgumentException)
+        {
+            return new Outcome(null, $"the race's process ended with code {code} and no result");
+        }
     }
 
     /// <summary>A rough length: later levels run longer, a lone car is quick, a knockout runs lap after lap.</summary>
@@ -107,48 +127,8 @@ internal static class SimulateAll
         return args;
     }
 
-    private static Outcome InChild(string file, string[] prefix, Race race, out string errors)
-    {
-        var info = new ProcessStartInfo(file)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in prefix) info.ArgumentList.Add(a);
-        foreach (var a in Arguments(race.Options)) info.ArgumentList.Add(a);
-        // This process read every content file before the first race: the child need not read them all again.
-        info.Environment[ContentCheckedVariable] = "1";
-        string output;
-        int code;
-        try
-        {
-            using var child = Process.Start(info) ?? throw new InvalidOperationException("the process did not start");
-            var stdout = child.StandardOutput.ReadToEndAsync();
-            var stderr = child.StandardError.ReadToEndAsync();
-            child.WaitForExit();
-            output = stdout.Result;
-            errors = stderr.Result;
-            code = child.ExitCode;
-        }
-        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
-        {
-            errors = "";
-            return new Outcome(null, $"the race's process could not run: {e.Message}");
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(output);
-            return new Outcome(Parse(doc.RootElement), null, doc.RootElement.GetRawText());
-        }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or ArgumentException)
-        {
-            return new Outcome(null, ChildFailure(code, errors));
-        }
-    }
-
     /// <summary>The child's own words for a crash ("Type: message"), or its exit code.</summary>
-    private static string ChildFailure(int code, string errors)
+    internal static string ChildFailure(int code, string errors)
     {
         const string marker = "Unhandled exception. ";
         foreach (var line in errors.Split('\n'))

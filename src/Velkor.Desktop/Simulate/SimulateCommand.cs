@@ -17,11 +17,12 @@ public static class SimulateCommand
         Usage: velkor simulate --level N [--race-type T] [--laps L] [--opponents K] [--vehicle I] [--upgrades E,G,N] [--seed S]
                                [--replay-check]
                                [--time-limit SECONDS] [--whole-field] [--json [--repeatable]]
-               velkor simulate --all [--seeds K] [--levels N,M,...] [--own-type] [--vehicle I] [--seed S]
+               velkor simulate --all [--seeds K] [--levels N,M,...] [--own-type] [--vehicle I] [--seed S] [--jobs J]
                                [--time-limit SECONDS] [--whole-field] [--json [--repeatable]]
           --all           every level under every race type its track has the markers for
           --own-type      with --all: each level under its own race type only
           --levels LIST   with --all: only these level numbers
+          --jobs J        with --all: races run at once, each worker process running race after race (default: one per core)
           --whole-field   after the player's race ends, run on until every racer still in it has finished
           --repeatable    with --json: leave out wallSeconds and the allocation figures, which measure the machine,
                           so two runs of one seed print the same bytes
@@ -31,9 +32,10 @@ public static class SimulateCommand
 
     public static int Run(IReadOnlyList<string> args)
     {
+        if (args.Count == 1 && args[0] == SimulateWorker.Option) return SimulateWorker.Serve();
         var o = new SimulationOptions();
         bool json = false, all = false, ownType = false, help = false;
-        int seeds = 1;
+        int seeds = 1, jobs = 0;
         List<int>? only = null;
         _repeatable = false;
         try
@@ -57,12 +59,14 @@ public static class SimulateCommand
                     case "--all": all = true; break;
                     case "--own-type": ownType = true; break;
                     case "--levels": only = LevelList(args, ref i); break;
+                    case "--jobs": jobs = CommandLine.Int(args, ref i, 1, 1024); break;
                     case "--repeatable": _repeatable = true; break;
                     case "--help" or "-h": help = true; break;
                     default: throw new UsageException($"unknown option '{args[i]}'");
                 }
             }
             if (ownType && !all) throw new UsageException("--own-type goes with --all");
+            if (jobs > 0 && !all) throw new UsageException("--jobs goes with --all");
             if (only != null && !all) throw new UsageException("--levels goes with --all; one race takes --level");
             if (_repeatable && !json) throw new UsageException("--repeatable goes with --json");
             if (seeds > 1 && !all) throw new UsageException("--seeds goes with --all; one race takes --seed");
@@ -114,6 +118,7 @@ public static class SimulateCommand
             return ExitCodes.Usage;
         }
 
+        SimulateAll.jobs = jobs;
         return all ? RunAll(levels, o, seeds, ownType, json) : RunOne(levels, o, json);
     }
 
@@ -177,10 +182,11 @@ public static class SimulateCommand
         var result = Simulate(levels[o.level - 1], o);
         if (json)
         {
-            using var w = new Utf8JsonWriter(Console.OpenStandardOutput(), new JsonWriterOptions { Indented = true });
+            var stream = SimulateWorker.resultStream ?? Console.OpenStandardOutput();
+            using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
             WriteResult(w, result);
             w.Flush();
-            Console.Out.WriteLine();
+            if (SimulateWorker.resultStream == null) Console.Out.WriteLine();
         }
         else PrintTable(result);
         return result.ended ? 0 : 1;

@@ -70,6 +70,8 @@ public sealed class CommandLineTests : IDisposable
         { ["simulate", "--seeds", "3"], 64, "--seeds goes with --all" },
         { ["simulate", "--own-type"], 64, "--own-type goes with --all" },
         { ["simulate", "--all", "--laps", "2"], 64, "--laps is for one race" },
+        { ["simulate", "--all", "--jobs", "0"], 64, "--jobs takes a whole number from 1 to 1024, not '0'" },
+        { ["simulate", "--level", "1", "--jobs", "2"], 64, "--jobs goes with --all" },
         { ["simulate", "--levels", "1"], 64, "--levels goes with --all" },
         { ["simulate", "--all", "--levels", "1,x"], 64, "--levels takes level numbers from 1 separated by commas, not 'x'" },
         { ["simulate", "--all", "--levels", "2,99"], 64, "--levels takes level numbers from 1 to 30, not '99'" },

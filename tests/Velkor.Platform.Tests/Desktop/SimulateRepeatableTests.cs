@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Velkor.Platform.Tests.Desktop;
 
 /// <summary>Two runs of one seed print the same bytes once the machine's own figures are left out.</summary>
@@ -15,6 +17,21 @@ public class SimulateRepeatableTests
         Assert.DoesNotContain("wallSeconds", first);
         Assert.DoesNotContain("bytesPerFrame", first);
         Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void AllRunsRacesOneAfterAnotherInAWorker_EachAsItComesOutInAProcessOfItsOwn()
+    {
+        // One worker runs every race type of a track in turn.
+        var all = JsonNode.Parse(Output(["simulate", "--all", "--levels", "2", "--seed", "4", "--time-limit", "12", "--jobs", "1", "--json", "--repeatable"]))!;
+        var races = all["races"]!.AsArray();
+        Assert.True(races.Count >= 3);
+        foreach (var race in new[] { races[0]!, races[^1]! })
+        {
+            string type = race["raceType"]!.GetValue<string>();
+            var alone = JsonNode.Parse(Output(["simulate", "--level", "2", "--race-type", type, "--seed", "4", "--time-limit", "12", "--json", "--repeatable"]))!;
+            Assert.True(JsonNode.DeepEquals(alone, race), type);
+        }
     }
 
     private static string Output(string[] args)
