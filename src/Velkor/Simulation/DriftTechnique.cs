@@ -5,7 +5,9 @@ namespace Velkor.Simulation;
 /// entry of a bend taken fast enough, pulls the handbrake until the tail steps out, then holds
 /// the slide on the throttle near a target angle while the driver counter-steers. A bend met
 /// too fast is braked for first: from there a heavy vehicle's tail swings round past any
-/// counter-steer, and the spin that follows leaves it in the barriers.
+/// counter-steer, and the spin that follows leaves it in the barriers. A car already sliding
+/// wider than the hold angle on its own is not kicked, and a slide left wider than that is
+/// let run out off the throttle: power on a driven tail then swings it the rest of the way round.
 /// </summary>
 public sealed class DriftTechnique : Behaviour
 {
@@ -20,6 +22,8 @@ public sealed class DriftTechnique : Behaviour
     public float entrySpeed = 35f;
     /// <summary>Fastest speed, in the car's unit, at which a slide is started; a faster car brakes for the bend.</summary>
     public float maxEntrySpeed = 72f;
+    /// <summary>Longest the throttle is kept shut after a slide is left still wider than <see cref="holdAngle"/>.</summary>
+    public float maxRecover = 1.5f;
     /// <summary>Body slip angle, degrees, the slide is held at.</summary>
     public float holdAngle = 28f;
     /// <summary>Beyond this slip angle the slide is left to the driver to catch.</summary>
@@ -28,7 +32,7 @@ public sealed class DriftTechnique : Behaviour
     public float maxHold = 2.5f;
     public float pause = 0.8f;
 
-    private enum Phase { Idle, Kick, Hold }
+    private enum Phase { Idle, Kick, Hold, Recover }
 
     [NonSerialized] private OpponentControl? _driver;
     [NonSerialized] private Car_Controller? _car;
@@ -68,7 +72,7 @@ public sealed class DriftTechnique : Behaviour
                     car.motorInput = 0f;
                     car.brakeInput = 1f;
                 }
-                else if (_timer > pause && entry && car.currentSpeed > entrySpeed) Enter(Phase.Kick);
+                else if (_timer > pause && entry && car.currentSpeed > entrySpeed && slip < holdAngle) Enter(Phase.Kick);
                 break;
             case Phase.Kick:
                 if (slip >= holdAngle * 0.7f || _timer > maxKick) Enter(Phase.Hold);
@@ -80,12 +84,17 @@ public sealed class DriftTechnique : Behaviour
                 }
                 break;
             case Phase.Hold:
-                if (slip > spinAngle || _timer > maxHold || (!bend && _timer > 0.6f)) Enter(Phase.Idle);
+                if (slip > spinAngle || _timer > maxHold || (!bend && _timer > 0.6f)) Enter(slip > holdAngle ? Phase.Recover : Phase.Idle);
                 else
                 {
-                    car.motorInput = slip < holdAngle ? 1f : 0.35f;
+                    // Well past the hold angle the throttle is shut, not eased.
+                    car.motorInput = slip < holdAngle ? 1f : slip < holdAngle + 10f ? 0.35f : 0f;
                     car.brakeInput = 0f;
                 }
+                break;
+            case Phase.Recover:
+                if (slip < holdAngle || _timer > maxRecover) Enter(Phase.Idle);
+                else car.motorInput = 0f;
                 break;
         }
     }

@@ -170,6 +170,14 @@ public sealed partial class RaceManager
         racer.rotation = node.rotation;
         bool isPlayer = racer.CompareTag("Player");
         if (!isPlayer) ChangeLayer(racer, "IgnoreCollision");
+        // The first step after the move can still push the vehicle from where it lay: one lifted
+        // off its side on a bank came out spinning and landed on its roof. It starts its drop at rest.
+        yield return WaitForFixedUpdate.Instance;
+        if (body != null)
+        {
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+        }
         yield return new WaitForSeconds(ignoreCollisionTime);
         if (racer != null) ChangeLayer(racer, "Default");
     }

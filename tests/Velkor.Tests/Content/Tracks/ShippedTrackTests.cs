@@ -197,6 +197,29 @@ public class ShippedTrackTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Tracks))]
+    public void StartArch_SolidPostsStandBeyondTheBarriersOfEveryStretchOfRoad(string scene)
+    {
+        // The arch is solid: a post inside any stretch's barrier line, the start's or one that
+        // passes near it, is a wall in the road.
+        var l = ShippedContent.Layout(scene);
+        var solids = new List<TrackVolume>();
+        PropMeshes.GantryColliders(l.Gantry, solids);
+        Assert.Equal(3, solids.Count);
+        foreach (var post in solids.Take(2))
+        for (int cx = -1; cx <= 1; cx += 2)
+        for (int cz = -1; cz <= 1; cz += 2)
+        {
+            var corner = post.Center + Vector3.Transform(new Vector3(cx * post.Size.X, 0, cz * post.Size.Z) * 0.5f, post.Rotation);
+            float clearance = l.Index.EdgeClearance(corner.X, corner.Z, 60f);
+            Assert.True(clearance >= TrackDimensions.BarrierOffset,
+                $"arch post corner at ({corner.X:0.0}, {corner.Z:0.0}) is {clearance:0.0} m from the road's edge");
+        }
+        // The beam clears the tallest vehicle wherever the road under it rises.
+        Assert.True(solids[2].Center.Y - solids[2].Size.Y * 0.5f > MathF.Max(l.Gantry.LeftPost.Y, l.Gantry.RightPost.Y) + 6f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Tracks))]
     public void BarriersAndCameras_StandOffEveryRoad(string scene)
     {
         var l = ShippedContent.Layout(scene);

@@ -78,7 +78,6 @@ public static partial class PropMeshes
         }
     }
 
-    /// <summary>The arch over the start line with its chequered banner.</summary>
     /// <summary>The start arch's solid parts, as <see cref="Gantry"/> draws them: two posts and the beam.</summary>
     public static void GantryColliders(StartGantry g, List<TrackVolume> into)
     {
@@ -96,6 +95,7 @@ public static partial class PropMeshes
         into.Add(new TrackVolume(new Vector3(mid.X, top + 0.8f, mid.Z), rotation, new Vector3(span + 1f, 3.4f, 1.2f), 0));
     }
 
+    /// <summary>The arch over the start line with its chequered banner.</summary>
     public static void Gantry(MeshBuilder mb, StartGantry g, EnvironmentPalette pal)
     {
         var steel = Paint.Mix(pal.barrier, Color.white, 0.2f);
