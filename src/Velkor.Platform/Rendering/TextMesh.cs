@@ -6,10 +6,7 @@ namespace Velkor.Platform;
 /// </summary>
 public sealed class TextMesh : Component
 {
-    private string _text = "";
-    // Characters set by SetText that no one has read as a string yet.
-    private char[]? _pending;
-    private int _pendingLength = -1;
+    private readonly SettableText _content = new();
     /// <summary>World units per font unit: the height of a line is about <see cref="fontSize"/> × this / 10.</summary>
     public float characterSize = 1f;
     /// <summary>Font size in points; 0 for the backend's default.</summary>
@@ -27,33 +24,15 @@ public sealed class TextMesh : Component
 
     public string text
     {
-        get
-        {
-            if (_pendingLength >= 0)
-            {
-                _text = new string(_pending!, 0, _pendingLength);
-                _pendingLength = -1;
-            }
-            return _text;
-        }
-        set
-        {
-            _text = value ?? "";
-            _pendingLength = -1;
-        }
+        get => _content.Text;
+        set => _content.Text = value;
     }
 
     /// <summary>The text as it reads now, without making a string of characters set by <see cref="SetText"/>.</summary>
-    public ReadOnlySpan<char> Chars => _pendingLength >= 0 ? _pending.AsSpan(0, _pendingLength) : _text.AsSpan();
+    public ReadOnlySpan<char> Chars => _content.Chars;
 
     /// <summary>Sets the text from characters; the string is made only when <see cref="text"/> is read.</summary>
-    public void SetText(ReadOnlySpan<char> value)
-    {
-        if (value.SequenceEqual(Chars)) return;
-        if (_pending == null || _pending.Length < value.Length) _pending = new char[Math.Max(32, value.Length)];
-        value.CopyTo(_pending);
-        _pendingLength = value.Length;
-    }
+    public void SetText(ReadOnlySpan<char> value) => _content.Set(value);
 
     /// <summary>Texts on active objects, in the order they became active.</summary>
     public static IReadOnlyList<TextMesh> allTextMeshes => Live;

@@ -3,10 +3,7 @@ namespace Velkor.Platform;
 /// <summary>A text label. The backend lays it out in its box; <see cref="fontSize"/> is in canvas units.</summary>
 public sealed class Text : Graphic
 {
-    private string _text = "";
-    // Characters set by SetText that no one has read as a string yet.
-    private char[]? _pending;
-    private int _pendingLength = -1;
+    private readonly SettableText _content = new();
     public int fontSize = 14;
     public FontStyle fontStyle = FontStyle.Normal;
     public TextAnchor alignment = TextAnchor.UpperLeft;
@@ -26,35 +23,17 @@ public sealed class Text : Graphic
 
     public string text
     {
-        get
-        {
-            if (_pendingLength >= 0)
-            {
-                _text = new string(_pending!, 0, _pendingLength);
-                _pendingLength = -1;
-            }
-            return _text;
-        }
-        set
-        {
-            _text = value ?? "";
-            _pendingLength = -1;
-        }
+        get => _content.Text;
+        set => _content.Text = value;
     }
 
     /// <summary>The text as it reads now, without making a string of characters set by <see cref="SetText"/>.</summary>
-    public ReadOnlySpan<char> Chars => _pendingLength >= 0 ? _pending.AsSpan(0, _pendingLength) : _text.AsSpan();
+    public ReadOnlySpan<char> Chars => _content.Chars;
 
     /// <summary>
     /// Sets the text from characters. Nothing changes when they read as the text already does, and
     /// the string is made only when <see cref="text"/> is read, so a label rewritten every frame
     /// (a race clock) makes no garbage between reads.
     /// </summary>
-    public void SetText(ReadOnlySpan<char> value)
-    {
-        if (value.SequenceEqual(Chars)) return;
-        if (_pending == null || _pending.Length < value.Length) _pending = new char[Math.Max(32, value.Length)];
-        value.CopyTo(_pending);
-        _pendingLength = value.Length;
-    }
+    public void SetText(ReadOnlySpan<char> value) => _content.Set(value);
 }

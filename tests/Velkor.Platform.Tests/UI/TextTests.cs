@@ -59,6 +59,28 @@ public class TextTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void Copy_OfALabelSetFromCharacters_KeepsItsOwnText(bool inWorld)
+    {
+        new HeadlessHost();
+        var go = new GameObject("Speed");
+        void Set(GameObject o, string s)
+        {
+            if (inWorld) (o.GetComponent<TextMesh>() ?? o.AddComponent<TextMesh>()).SetText(s);
+            else (o.GetComponent<Text>() ?? o.AddComponent<Text>()).SetText(s);
+        }
+        string Read(GameObject o) => inWorld ? o.GetComponent<TextMesh>()!.text : o.GetComponent<Text>()!.text;
+
+        Set(go, "88 KPH");
+        var copy = EngineObject.Instantiate(go);
+        Set(copy, "12 KPH");
+
+        Assert.Equal("88 KPH", Read(go));
+        Assert.Equal("12 KPH", Read(copy));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void SetText_RewrittenEveryFrame_DrawnFromItsCharactersWithoutGarbage(bool inWorld)
     {
         new HeadlessHost();
