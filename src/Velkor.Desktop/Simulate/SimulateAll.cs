@@ -7,23 +7,22 @@ using Velkor.Simulation;
 namespace Velkor.Desktop;
 
 /// <summary>
-/// Runs many headless races at once, each in a process of its own: the engine keeps its scene,
-/// time and physics in statics, so one process can only run one race at a time. A race comes out
-/// the same in its own process as in a shared one (the physics numbering and the hash seed start
-/// afresh). Without a way to start this program again the races run one after another here.
+/// Runs many headless races at once, in worker processes that each run one race at a time: the
+/// engine keeps its scene, time and physics in statics. A race comes out the same in a worker as
+/// in a process of its own (the physics numbering and the hash seed start afresh). Without a way
+/// to start this program again the races run one after another here.
 /// </summary>
 internal static class SimulateAll
 {
     internal sealed record Race(LevelRecord Level, SimulationOptions Options, string At);
 
-    /// <summary>A race's result, or why there is none (as the failures list words it).</summary>
     /// <summary>
     /// A race's result, or why there is none (as the failures list words it). A race run in a
-    /// child also keeps the child's own JSON object, which holds every report the child wrote.
+    /// worker also keeps the worker's JSON object for it, which holds every report the race wrote.
     /// </summary>
     internal sealed record Outcome(SimulationResult? Result, string? Error, string? Json = null);
 
-    /// <summary>Set for a child whose parent has checked the content already.</summary>
+    /// <summary>Set for a worker whose parent has checked the content already.</summary>
     internal const string ContentCheckedVariable = "VELKOR_CONTENT_CHECKED";
 
     /// <summary>Children leave out the figures that measure the machine.</summary>
@@ -63,9 +62,7 @@ internal static class SimulateAll
 
     private static Outcome InWorker(SimulateWorker.Client worker, Race race)
     {
-        var arguments = Arguments(race.Options);
-        arguments.RemoveAt(0);
-        var (code, output, error) = worker.Run(arguments);
+        var (code, output, error) = worker.Run(Arguments(race.Options));
         if (error != null) return new Outcome(null, error);
         try
         {
@@ -110,11 +107,12 @@ internal static class SimulateAll
         return string.IsNullOrEmpty(entry) ? null : (process, [entry]);
     }
 
+    /// <summary>A race's simulate arguments, as a worker takes them.</summary>
     internal static List<string> Arguments(SimulationOptions o)
     {
         var args = new List<string>
         {
-            "simulate", "--level", o.level.ToString(CultureInfo.InvariantCulture),
+            "--level", o.level.ToString(CultureInfo.InvariantCulture),
             "--seed", o.seed.ToString(CultureInfo.InvariantCulture),
             "--vehicle", o.vehicle.ToString(CultureInfo.InvariantCulture),
             "--time-limit", o.timeLimit.ToString("R", CultureInfo.InvariantCulture),
@@ -127,7 +125,7 @@ internal static class SimulateAll
         return args;
     }
 
-    /// <summary>The child's own words for a crash ("Type: message"), or its exit code.</summary>
+    /// <summary>A dead worker's own words for its crash ("Type: message"), or its exit code.</summary>
     internal static string ChildFailure(int code, string errors)
     {
         const string marker = "Unhandled exception. ";

@@ -232,7 +232,7 @@ public static class SimulateCommand
             using var w = new Utf8JsonWriter(Console.OpenStandardOutput(), new JsonWriterOptions { Indented = true });
             w.WriteStartObject();
             w.WriteStartArray("races");
-            // A race run in a child is written as the child wrote it, with all of its reports.
+            // A race run in a worker is written as the worker wrote it, with all of its reports.
             for (int k = 0; k < results.Count; k++)
             {
                 if (written[k] is { } raw) w.WriteRawValue(raw);

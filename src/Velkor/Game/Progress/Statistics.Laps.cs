@@ -104,10 +104,13 @@ public sealed partial class Statistics
         if (finishedRace) return;
         finishedRace = true;
         var rm = RaceManager.instance!;
-        // The places are written twice a second; an overtake just before the line would otherwise
-        // be paid and shown as the place held before it, while the table below shows the new one.
-        if (IsPlayer) RankManager.instance?.SetCarRank();
-        if (IsPlayer) rm.EndRace(rank);
+        if (IsPlayer)
+        {
+            // The places are written twice a second; an overtake just before the line would otherwise
+            // be paid and shown as the place held before it, while the table below shows the new one.
+            RankManager.instance?.SetCarRank();
+            rm.EndRace(rank);
+        }
         if (rm.continueAfterFinish) AIMode();
         else rm.DisableRacerInput(gameObject);
     }
