@@ -39,6 +39,8 @@ public sealed partial class Rigidbody
     [NonSerialized] internal Vector3 sv, sw;
     [NonSerialized] internal Vector3 comWorld;
     [NonSerialized] internal Quaternion orientation = Quaternion.Identity;
+    /// <summary>The inverse inertia in world axes, made once per step: every impulse of the solve reads it.</summary>
+    [NonSerialized] internal Sym3 inverseInertiaWorld = Sym3.Diagonal(1f);
     [NonSerialized] internal float invMass = 1f;
     [NonSerialized] private Vector3 _gravityStep;
     [NonSerialized] private Vector3 _startVelocity, _startAngularVelocity;
@@ -240,6 +242,7 @@ public sealed partial class Rigidbody
         }
         solving = true;
         orientation = Quaternion.Normalize(body.Orientation);
+        inverseInertiaWorld = inverseInertiaLocal.Rotated(orientation);
         comWorld = body.Position;
         invMass = 1f / _mass;
         // Jitter adds gravity inside its step; the wheels must see it now so a braked car on a
@@ -257,12 +260,7 @@ public sealed partial class Rigidbody
         }
     }
 
-    internal Vector3 ApplyInverseInertia(Vector3 v)
-    {
-        var inv = Quaternion.Conjugate(orientation);
-        var local = inverseInertiaLocal.Multiply(Vector3.Transform(v, inv));
-        return Vector3.Transform(local, orientation);
-    }
+    internal Vector3 ApplyInverseInertia(Vector3 v) => inverseInertiaWorld.Multiply(v);
 
     internal Vector3 SolverPointVelocity(Vector3 point) => sv + Vector3.Cross(sw, point - comWorld);
 

@@ -37,10 +37,14 @@ public sealed partial class WheelCollider
     [NonSerialized] private float _brakeHold;
     [NonSerialized] private float _lambdaX, _lambdaY;
     [NonSerialized] private float _lastSlipX, _lastSlipY;
+    // Lever arms (r × direction) and the body's spin per unit impulse along the tread and across it:
+    // the solver's passes read and apply impulses with a few multiplies instead of a cross product
+    // and an inertia product each.
+    [NonSerialized] private Vector3 _armX, _armY, _spinX, _spinY;
 
     // Bump stop for this step.
     [NonSerialized] private bool _stopActive;
-    [NonSerialized] private Vector3 _up, _stopPoint;
+    [NonSerialized] private Vector3 _up, _stopPoint, _armStop, _spinStop;
     [NonSerialized] private float _stopInvMass, _stopTarget, _lambdaStop;
 
     /// <summary>How fast a wheel pressed past its stop is pushed back out: a correction, not a bounce.</summary>
@@ -135,15 +139,22 @@ public sealed partial class WheelCollider
         // a vehicle landing from a height catch it together instead of one after another.
         _up = up;
         _stopPoint = p;
-        _stopInvMass = rb.InverseEffectiveMass(p, up) + GroundInverseMass(p, up);
+        _armStop = Vector3.Cross(p - rb.comWorld, up);
+        _spinStop = rb.ApplyInverseInertia(_armStop);
+        _stopInvMass = rb.invMass + Vector3.Dot(_armStop, _spinStop) + GroundInverseMass(p, up);
         _stopTarget = ext > 0f ? -ext / dt : MathF.Min(-ext * 0.2f / dt, MaxStopPushOut);
         _lambdaStop = 0f;
         _stopActive = _stopInvMass > 0f && Vector3.Dot(rb.SolverPointVelocity(p) - GroundVelocity(_groundBody, p), up) < _stopTarget;
         _hit.force = load;
 
         _forcePoint = p + up * _forceAppPointDistance;
-        _invMassX = rb.InverseEffectiveMass(_forcePoint, _fwd) + GroundInverseMass(_forcePoint, _fwd);
-        _invMassY = rb.InverseEffectiveMass(_forcePoint, _side) + GroundInverseMass(_forcePoint, _side);
+        var lever = _forcePoint - rb.comWorld;
+        _armX = Vector3.Cross(lever, _fwd);
+        _armY = Vector3.Cross(lever, _side);
+        _spinX = rb.ApplyInverseInertia(_armX);
+        _spinY = rb.ApplyInverseInertia(_armY);
+        _invMassX = rb.invMass + Vector3.Dot(_armX, _spinX) + GroundInverseMass(_forcePoint, _fwd);
+        _invMassY = rb.invMass + Vector3.Dot(_armY, _spinY) + GroundInverseMass(_forcePoint, _side);
         var v = rb.SolverPointVelocity(_forcePoint) - GroundVelocity(_groundBody, _forcePoint);
         float vx = Vector3.Dot(v, _fwd);
         SpinDrive(dt, RollingResistance * load * r);
@@ -205,8 +216,7 @@ public sealed partial class WheelCollider
         float r = _radius;
 
         // Along the tyre: slip velocity between the tread and the ground.
-        var v = rb.SolverPointVelocity(_forcePoint) - GroundVelocity(_groundBody, _forcePoint);
-        float vx = Vector3.Dot(v, _fwd);
+        float vx = TreadVelocityX(rb);
         if (_locked)
         {
             // The brake holds the wheel: the tread is fixed to the body.
@@ -223,9 +233,7 @@ public sealed partial class WheelCollider
                 ApplyX(Math.Clamp(next, -hold, hold) - _lambdaX);
                 _locked = false;
                 _brakeHold = 0f;
-                v = rb.SolverPointVelocity(_forcePoint) - GroundVelocity(_groundBody, _forcePoint);
-                vx = Vector3.Dot(v, _fwd);
-                SolveRolling(vx, r);
+                SolveRolling(TreadVelocityX(rb), r);
             }
         }
         else
@@ -234,8 +242,8 @@ public sealed partial class WheelCollider
         }
 
         // Across the tyre.
-        v = rb.SolverPointVelocity(_forcePoint) - GroundVelocity(_groundBody, _forcePoint);
-        float vy = Vector3.Dot(v, _side);
+        float vy = Vector3.Dot(rb.sv, _side) + Vector3.Dot(rb.sw, _armY);
+        if (_groundBody != null) vy -= Vector3.Dot(GroundVelocity(_groundBody, _forcePoint), _side);
         float nextY = _lambdaY - (vy + _lambdaY * _complianceY) / (_complianceY + _invMassY);
         nextY = Math.Clamp(nextY, -_limitY, _limitY);
         ApplyY(nextY - _lambdaY);
@@ -255,12 +263,24 @@ public sealed partial class WheelCollider
 
     private void SolveStop()
     {
-        float vn = Vector3.Dot(owner!.SolverPointVelocity(_stopPoint) - GroundVelocity(_groundBody, _stopPoint), _up);
+        var rb = owner!;
+        // (v + ω × r)·n = v·n + ω·(r × n)
+        float vn = Vector3.Dot(rb.sv, _up) + Vector3.Dot(rb.sw, _armStop);
+        if (_groundBody != null) vn -= Vector3.Dot(GroundVelocity(_groundBody, _stopPoint), _up);
         float next = MathF.Max(_lambdaStop + (_stopTarget - vn) / _stopInvMass, 0f);
         float d = next - _lambdaStop;
         if (d == 0f) return;
         _lambdaStop = next;
-        ApplyPair(_up * d, _stopPoint);
+        rb.sv += _up * (d * rb.invMass);
+        rb.sw += _spinStop * d;
+        _groundBody?.ApplySolverImpulse(-_up * d, _stopPoint);
+    }
+
+    private float TreadVelocityX(Rigidbody rb)
+    {
+        float vx = Vector3.Dot(rb.sv, _fwd) + Vector3.Dot(rb.sw, _armX);
+        if (_groundBody != null) vx -= Vector3.Dot(GroundVelocity(_groundBody, _forcePoint), _fwd);
+        return vx;
     }
 
     private void SolveRolling(float vx, float r)
@@ -275,7 +295,10 @@ public sealed partial class WheelCollider
     {
         if (d == 0f) return;
         _lambdaX += d;
-        ApplyPair(_fwd * d, _forcePoint);
+        var rb = owner!;
+        rb.sv += _fwd * (d * rb.invMass);
+        rb.sw += _spinX * d;
+        _groundBody?.ApplySolverImpulse(-_fwd * d, _forcePoint);
         if (!_locked) _omega -= d * _radius / _inertia;
     }
 
@@ -283,7 +306,10 @@ public sealed partial class WheelCollider
     {
         if (d == 0f) return;
         _lambdaY += d;
-        ApplyPair(_side * d, _forcePoint);
+        var rb = owner!;
+        rb.sv += _side * (d * rb.invMass);
+        rb.sw += _spinY * d;
+        _groundBody?.ApplySolverImpulse(-_side * d, _forcePoint);
     }
 
     /// <summary>Slips for the callers and the next step; the spin advances.</summary>
