@@ -33,6 +33,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         _world = new World { AllowDeactivation = true };
         _world.BroadPhaseFilter = new LayerCollisionFilter();
         _world.NarrowPhaseFilter = new TriggerContactFilter(this, _world.NarrowPhaseFilter);
+        SetUpPairTable();
         _gravity = Physics.gravity;
         _world.Gravity = _gravity;
         _rayPre = RayPre;
@@ -187,6 +188,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         _stamp++;
         DetectFixedTriggers();
         _world.Step(dt, false);
+        TrimPairTable();
 
         for (int i = 0; i < bodies.Count; i++) bodies[i].PostStep();
         BodiesMoved();
