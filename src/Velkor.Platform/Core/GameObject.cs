@@ -9,7 +9,21 @@ public sealed class GameObject : EngineObject
     private string _tag = "Untagged";
 
     public Transform transform { get; }
-    public int layer { get; set; }
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            layerChanges++;
+        }
+    }
+
+    private int _layer;
+
+    /// <summary>Counts layer changes of any object: the physics world rereads its colliders' layers only after one.</summary>
+    internal static int layerChanges;
 
     public string tag
     {

@@ -240,8 +240,13 @@ internal sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>Layers are read once per step; a change also drops contacts the new layer ignores.</summary>
+    private int _layersSeen = int.MinValue;
+
     private void RefreshLayers()
     {
+        // A collider's layer is cached as it joins; after that only a change of some object's layer can stale it.
+        if (_layersSeen == GameObject.layerChanges) return;
+        _layersSeen = GameObject.layerChanges;
         var cs = _colliders;
         for (int i = 0; i < cs.Count; i++)
         {
