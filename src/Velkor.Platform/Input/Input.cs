@@ -72,6 +72,13 @@ public static partial class Input
     private static void ReadKeys(IInputSource s)
     {
         Array.Copy(Held, Prev, KeyCount);
+        if (s is NullInputSource)
+        {
+            // No devices (a headless run): nothing is held, without asking for each key.
+            Array.Clear(Held, 0, KeyCount);
+            _anyKey = _anyKeyDown = false;
+            return;
+        }
         for (int k = 1; k < FirstMouseKey; k++) Held[k] = s.IsKeyHeld((KeyCode)k);
         for (int b = 0; b < MouseButtonCount; b++) Held[FirstMouseKey + b] = s.IsMouseButtonHeld(b);
         for (int b = 0; b < GamepadButtons.Count; b++)
