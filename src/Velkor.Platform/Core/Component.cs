@@ -7,9 +7,21 @@ public abstract class Component : EngineObject
 
     internal void AttachTo(GameObject go) => _gameObject = go;
 
-    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached to an object");
+    // Read everywhere, every frame: kept small enough to be inlined, the throw out of line.
+    public GameObject gameObject
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => _gameObject ?? NotAttached();
+    }
 
-    public Transform transform => gameObject.transform;
+    public Transform transform
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => gameObject.transform;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static GameObject NotAttached() => throw new InvalidOperationException("Component is not attached to an object");
 
     public override string name
     {
