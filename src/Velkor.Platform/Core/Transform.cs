@@ -12,8 +12,24 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
-    /// <summary>Bumped on every change of this transform or a parent; lets caches tell they are stale.</summary>
-    internal int version;
+    /// <summary>
+    /// Changes whenever this transform or a parent changes; lets caches tell they are stale. A change
+    /// stamps only the transform changed, from one clock for all, and a reader takes the newest stamp
+    /// up its chain: moving a car's root does not walk the hundred objects under it.
+    /// </summary>
+    internal long version
+    {
+        get
+        {
+            long v = _stamp;
+            for (var t = parentInternal; t != null; t = t.parentInternal)
+                if (t._stamp > v) v = t._stamp;
+            return v;
+        }
+    }
+
+    private long _stamp = ++s_clock;
+    private static long s_clock;
 
     public Vector3 localPosition
     {
@@ -285,11 +301,7 @@ public sealed class Transform : Component
         for (int i = children.Count - 1; i >= 0; i--) children[i].SetParent(null);
     }
 
-    private void Touch()
-    {
-        version++;
-        for (int i = 0; i < children.Count; i++) children[i].Touch();
-    }
+    private void Touch() => _stamp = ++s_clock;
 
     internal void SetLocalsRaw(Vector3 p, Quaternion r, Vector3 s)
     {

@@ -26,14 +26,15 @@ public abstract class Collider : Component
     [NonSerialized] internal readonly List<RigidBodyShape> shapes = new(1);
     [NonSerialized] internal bool shapesDirty;
     [NonSerialized] internal int cachedLayer;
-    [NonSerialized] internal int syncedVersion = int.MinValue;
+    [NonSerialized] internal long syncedVersion = long.MinValue;
     [NonSerialized] internal Vector3 syncedScale;
     /// <summary>Bumped whenever the static body's shapes are rebuilt.</summary>
     [NonSerialized] internal int staticBuilds;
     [NonSerialized] internal Vector3 triggerMin, triggerMax;
     /// <summary>Moved since the world's ray grid was made; tested on its own until the grid is made again.</summary>
     [NonSerialized] internal bool indexLoose;
-    [NonSerialized] private int _boundsVersion = int.MinValue, _boundsBuilds = -1;
+    [NonSerialized] private long _boundsVersion = long.MinValue;
+    [NonSerialized] private int _boundsBuilds = -1;
 
     /// <summary>Same as <see cref="sharedMaterial"/>: surfaces are shared, never copied per collider.</summary>
     public PhysicMaterial? material

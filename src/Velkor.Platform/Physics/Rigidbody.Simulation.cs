@@ -13,7 +13,7 @@ public sealed partial class Rigidbody
     [NonSerialized] internal readonly List<Collider> colliders = new(2);
     [NonSerialized] internal readonly List<WheelCollider> wheels = new(0);
     [NonSerialized] internal bool shapesDirty;
-    [NonSerialized] internal int syncedVersion = int.MinValue;
+    [NonSerialized] internal long syncedVersion = long.MinValue;
 
     /// <summary>Game code set the object's pose since the body last wrote or read it.</summary>
     internal bool movedByGameCode => transform.version != syncedVersion;

@@ -113,4 +113,38 @@ public class TransformTests
         Near(new Vector3(0, 0, -1), t.forward);
         Near(Vector3.UnitY, t.up);
     }
+
+    [Fact]
+    public void Version_ChangesWithSelfAncestorsAndParenting_NotWithOthers()
+    {
+        new HeadlessHost();
+        var root = new GameObject("root").transform;
+        var mid = new GameObject("mid").transform;
+        var leaf = new GameObject("leaf").transform;
+        var other = new GameObject("other").transform;
+        mid.SetParent(root, false);
+        leaf.SetParent(mid, false);
+
+        long seen = leaf.version;
+        other.position = new Vector3(1, 2, 3);
+        Assert.Equal(seen, leaf.version);
+
+        var changes = new Action[]
+        {
+            () => root.position = new Vector3(5, 0, 0),
+            () => mid.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f),
+            () => leaf.localScale = new Vector3(2, 2, 2),
+            () => mid.SetParent(other, true),
+            () => other.position = new Vector3(0, 9, 0),
+        };
+        foreach (var change in changes)
+        {
+            change();
+            Assert.NotEqual(seen, leaf.version);
+            seen = leaf.version;
+        }
+        // The old parent no longer counts.
+        root.position = Vector3.Zero;
+        Assert.Equal(seen, leaf.version);
+    }
 }

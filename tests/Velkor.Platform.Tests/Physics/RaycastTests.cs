@@ -113,6 +113,28 @@ public class RaycastTests
     }
 
     [Fact]
+    public void Raycast_StillColliderUnderAMovedParent_IsFoundWhereTheParentTookIt()
+    {
+        var host = new HeadlessHost();
+        var holder = new GameObject("holder").transform;
+        var box = StaticBox("held", Vector3.Zero);
+        box.transform.SetParent(holder, false);
+        holder.position = new Vector3(0f, 0f, 5f);
+        host.Step(PhysicsFixtures.Step);
+        Assert.True(P.Raycast(new Vector3(0f, 0f, -10f), Vector3.UnitZ, out var h));
+        Assert.Equal(14.5f, h.distance, 1e-3f);
+
+        // Only the grandparent moves: the box goes with it.
+        var top = new GameObject("top").transform;
+        holder.SetParent(top, true);
+        host.Step(PhysicsFixtures.Step);
+        top.position = new Vector3(0f, 0f, 10f);
+        host.Step(PhysicsFixtures.Step);
+        Assert.True(P.Raycast(new Vector3(0f, 0f, -10f), Vector3.UnitZ, out h));
+        Assert.Equal(24.5f, h.distance, 1e-3f);
+    }
+
+    [Fact]
     public void RaycastIgnoring_FromInsideACar_SkipsItsOwnBoxesAndFindsTheNextCar()
     {
         var host = new HeadlessHost();
