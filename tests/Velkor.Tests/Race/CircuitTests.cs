@@ -2,11 +2,12 @@ namespace Velkor.Tests.Race;
 
 public class CircuitTests
 {
-    private static WaypointCircuit Square(float side = 10f)
+    private static WaypointCircuit Square(float side = 10f) => Circuit([new(0, 0, 0), new(side, 0, 0), new(side, 0, side), new(0, 0, side)]);
+
+    private static WaypointCircuit Circuit(Vector3[] corners)
     {
         new HeadlessHost();
         var container = GameObject.CreateTemplate("Path");
-        Vector3[] corners = [new(0, 0, 0), new(side, 0, 0), new(side, 0, side), new(0, 0, side)];
         var nodes = new List<Transform>();
         for (int k = 0; k < corners.Length; k++)
         {
@@ -43,6 +44,23 @@ public class CircuitTests
     [InlineData(80f, 0f, 0f)]
     public void GetRoutePosition_AtANodesDistance_IsThatNode(float d, float x, float z)
         => Near(new Vector3(x, 0, z), Square().GetRoutePosition(d));
+
+    [Theory]
+    [InlineData(10f, 10f, 0f)]
+    [InlineData(15f, 10f, 5f)]
+    [InlineData(20f, 10f, 10f)]
+    [InlineData(0.001f, 0f, 0f)]
+    [InlineData(39.999f, 0f, 0f)]
+    public void GetRoutePosition_WaypointGivenTwice_FindsTheSegmentPastIt(float d, float x, float z)
+    {
+        // The second corner twice: two points at one distance along the lap.
+        var c = Circuit([new(0, 0, 0), new(10, 0, 0), new(10, 0, 0), new(10, 0, 10), new(0, 0, 10)]);
+        Assert.Equal([0f, 10f, 10f, 20f, 30f, 40f], c.distances);
+        var p = c.GetRoutePosition(d);
+        // The spline bows out a little at a corner; a wrong segment would be metres away.
+        Assert.True(MathF.Abs(p.X - x) < 1f && MathF.Abs(p.Z - z) < 1f, $"{p}");
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Z));
+    }
 
     [Fact]
     public void GetRoutePosition_NegativeDistanceWrapsToTheEndOfTheLap()

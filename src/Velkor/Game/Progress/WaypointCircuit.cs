@@ -85,8 +85,14 @@ public sealed class WaypointCircuit : Behaviour
         float d = dist - MathF.Floor(dist / _length) * _length;
         d = Math.Clamp(d, 0f, _length);
 
-        int k = 0;
-        while (k < distances.Length - 1 && distances[k] < d) k++;
+        // The first point at or past d (the last if none): distances only grow along the route.
+        int k = 0, hi = distances.Length - 1;
+        while (k < hi)
+        {
+            int mid = (k + hi) >> 1;
+            if (distances[mid] < d) k = mid + 1;
+            else hi = mid;
+        }
 
         p1n = (k - 1 + n) % n;
         p0n = (k - 2 + n) % n;
