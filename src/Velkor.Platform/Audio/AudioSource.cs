@@ -88,7 +88,9 @@ public sealed partial class AudioSource : Behaviour
             if (!_main.active || _main.clip == null) return;
             float len = _main.clip.length;
             _main.position = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, MathF.Max(0f, len));
+            // The backend is told again where the voice now is.
             _main.started = false;
+            _main.heard = false;
         }
     }
 
@@ -193,8 +195,9 @@ public sealed partial class AudioSource : Behaviour
 
     private static void StopVoice(ref AudioVoice v)
     {
-        if (v.started) AudioOutput.backend.StopVoice(v.id);
+        if (v.heard) AudioOutput.backend.StopVoice(v.id);
         v.active = false;
         v.started = false;
+        v.heard = false;
     }
 }

@@ -1,6 +1,6 @@
 namespace Velkor.Platform;
 
-/// <summary>Once per frame: every enabled source advances its voices and reports them to the backend.</summary>
+/// <summary>Once per frame: every enabled source advances its voices and reports them to the backend (only advances them, with presentation off).</summary>
 internal sealed class AudioSystem : IFrameSystem
 {
     private static readonly AudioSystem Instance = new();
@@ -33,8 +33,20 @@ internal sealed class AudioSystem : IFrameSystem
         for (int i = 0; i < Sources.Count; i++) Sources[i].RestartVoices();
     }
 
+    /// <summary>Presentation goes off: the backend stops every voice it plays.</summary>
+    public static void SilenceVoices()
+    {
+        var backend = AudioOutput.backend;
+        for (int i = 0; i < Sources.Count; i++) Sources[i].SilenceVoices(backend);
+    }
+
     public void FrameUpdate(float dt, float unscaledDt)
     {
+        if (!Presentation.Enabled)
+        {
+            for (int i = 0; i < Sources.Count; i++) Sources[i].Advance(dt, unscaledDt);
+            return;
+        }
         var backend = AudioOutput.backend;
         var listener = AudioListener.active;
         bool hasListener = listener != null;

@@ -85,6 +85,7 @@ internal static partial class Engine
         SceneManager.ResetRuntime();
         Input.ResetState();
         RandomSource.InitState(RandomSource.DefaultSeed);
+        Presentation.Reset();
         foreach (var s in systems) s.Reset();
     }
 

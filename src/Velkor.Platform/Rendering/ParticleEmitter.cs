@@ -111,13 +111,16 @@ public sealed class ParticleEmitter : Behaviour
 
     public void Clear() => _count = 0;
 
-    /// <summary>Makes the particle pool now, so that the first burst in a race makes no garbage.</summary>
-    public void Reserve() => _pool ??= new Particle[_maxParticles];
+    /// <summary>Makes the particle pool now, so that the first burst in a race makes no garbage; with presentation off none is needed.</summary>
+    public void Reserve()
+    {
+        if (Presentation.Enabled) _pool ??= new Particle[_maxParticles];
+    }
 
-    /// <summary>Emits <paramref name="count"/> particles now, as many as the pool has room for.</summary>
+    /// <summary>Emits <paramref name="count"/> particles now, as many as the pool has room for; none with presentation off.</summary>
     public void Emit(int count)
     {
-        if (count <= 0 || destroyed) return;
+        if (count <= 0 || destroyed || !Presentation.Enabled) return;
         var pool = _pool ??= new Particle[_maxParticles];
         if (_rng == 0) _rng = Seed();
         var tr = transform;

@@ -1,6 +1,6 @@
 namespace Velkor.Platform;
 
-/// <summary>Advances every active particle emitter once per frame in game time; its reset clears the rendering registries.</summary>
+/// <summary>Advances every active particle emitter once per frame in game time (none with presentation off); its reset clears the rendering registries.</summary>
 internal sealed class RenderingSystem : IFrameSystem
 {
     private static readonly RenderingSystem Instance = new();
@@ -15,6 +15,8 @@ internal sealed class RenderingSystem : IFrameSystem
 
     public void FrameUpdate(float dt, float unscaledDt)
     {
+        // Nothing is drawn: particles nobody sees need not move.
+        if (!Presentation.Enabled) return;
         var list = ParticleEmitter.allEmitters;
         for (int i = 0; i < list.Count; i++) list[i].Simulate(dt);
     }

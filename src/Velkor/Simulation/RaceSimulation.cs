@@ -12,6 +12,8 @@ public static class RaceSimulation
     public static SimulationResult Run(SimulationOptions o, LevelRecord level, RaceContent content, Action? built = null)
     {
         var host = new HeadlessHost();
+        // Unless something watches, nothing of this run is seen or heard: what only a player would notice is skipped.
+        using var unseen = o.presented ? null : Presentation.Off();
         _field = [];
         RandomSource.InitState(o.seed);
         MenuManager.ResetStatics();

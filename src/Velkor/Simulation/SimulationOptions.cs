@@ -21,4 +21,9 @@ public sealed class SimulationOptions
     public int[]? upgrades;
     /// <summary>After the race, play its recording back headless and measure how far it strays.</summary>
     public bool replayCheck;
+    /// <summary>
+    /// The race is also shown or heard (a sound device or a view watches it). Off, the run skips
+    /// what only a player would notice; the results are the same either way.
+    /// </summary>
+    public bool presented;
 }

@@ -35,7 +35,8 @@ public sealed class RaceSoundDeviceTests : IDisposable
     {
         var levels = LevelCatalog.Load();
         var level = levels.First(l => l.sceneName == "DockLoop" && l.raceType == RaceType.Circuit);
-        var o = new SimulationOptions { level = level.Number, seed = 5, laps = 1, opponents = 3, timeLimit = 400f };
+        // The device is to hear the race.
+        var o = new SimulationOptions { level = level.Number, seed = 5, laps = 1, opponents = 3, timeLimit = 400f, presented = device != "none" };
         var content = GameContent.CreateRaceContent();
         mixer = null;
         if (device != "none")

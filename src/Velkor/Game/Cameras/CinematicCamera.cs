@@ -45,7 +45,7 @@ public sealed class CinematicCamera : Behaviour
     public override void LateUpdate()
     {
         var t = target;
-        if (t == null || cameraPositions.Count == 0) return;
+        if (t == null || cameraPositions.Count == 0 || !Presentation.Enabled) return;
         var at = t.position;
         Transform? best = null;
         float bestDistance = float.MaxValue;

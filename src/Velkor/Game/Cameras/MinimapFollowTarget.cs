@@ -17,7 +17,7 @@ public sealed class MinimapFollowTarget : Behaviour
 
     public override void LateUpdate()
     {
-        if (target == null) return;
+        if (target == null || !Presentation.Enabled) return;
         if (followRotation)
         {
             var e = transform.eulerAngles;

@@ -67,6 +67,29 @@ public partial class PlayerCamera
         return Placed(look + dir * _clearDistance, wanted);
     }
 
+    /// <summary>
+    /// With nothing drawn the view is not placed, but the chase view's first clearance query is
+    /// still asked where it would be: a query brings a body game code has just moved (a respawn)
+    /// into the physics at once, and how the race goes on from a respawn depends on that moment.
+    /// </summary>
+    private void UnseenStep()
+    {
+        if (cameraMode != CameraMode.Chase) return;
+        // The zoom is followed as the chase view follows it: it decides whether the view asks at all.
+        var velocity = rigid != null ? rigid.velocity : Vector3.Zero;
+        float wantedDistance = distanceBasedOnVelocity ? distance + velocity.Length() * distanceMultiplier : distance;
+        float next = currentDistance + (wantedDistance - currentDistance) * Math.Clamp(distanceZoomSpeed * Time.deltaTime, 0f, 1f);
+        // The view is at least its zoom away from the look point; a view that close might ask nothing, so it is worked out in full.
+        if (!(next > minDistance * 1.01f))
+        {
+            ChaseStep();
+            return;
+        }
+        currentDistance = next;
+        var t = target!;
+        Physics.RaycastIgnoring(t.position + Vector3.UnitY * lookAtHeight, -t.forward, t, out _, obstacleMargin, obstacleMask, QueryTriggerInteraction.Ignore);
+    }
+
     private Vector3 Placed(Vector3 at, Vector3 wanted)
     {
         _pulled = at != wanted;

@@ -77,6 +77,11 @@ public partial class PlayerCamera : Behaviour
     public override void LateUpdate()
     {
         if (target == null) return;
+        if (!Presentation.Enabled)
+        {
+            UnseenStep();
+            return;
+        }
         switch (cameraMode)
         {
             case CameraMode.Chase: ChaseStep(); break;

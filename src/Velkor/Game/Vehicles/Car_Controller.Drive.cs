@@ -45,7 +45,7 @@ public partial class Car_Controller
         reversing = brakeInput > 0f && velocityDir.Z <= 0.01f;
         speedLimit = reversing ? maxReverseSpeed : topSpeed;
 
-        if (steeringWheel != null)
+        if (steeringWheel != null && Presentation.Enabled)
         {
             var target = transform.rotation * EulerMath.FromEuler(10f, 0f, -2f * FL_WheelCollider.steerAngle);
             steeringWheel.rotation = Quaternion.Lerp(steeringWheel.rotation, target, Clamp01(5f * dt));

@@ -10,8 +10,11 @@ public partial class Car_Controller
     {
         if (!_rigged) return;
         ShiftGears();
-        EngineSound(0.8f);
-        AlignWheels();
+        if (Presentation.Enabled)
+        {
+            EngineSound(0.8f);
+            AlignWheels();
+        }
         WheelSpin();
         if (mydrifter != null) mydrifter.drifting = MathF.Abs(SidewaysSlip(RL_WheelCollider!)) > sidewaySlipLimit;
         onPenaltySurface = wheelsComponent[3].wheelOnPenaltySurface;

@@ -61,7 +61,7 @@ public partial class Car_Controller
 
     internal static void BurnSound(AudioSource? source, float dt)
     {
-        if (source == null) return;
+        if (source == null || !Presentation.Enabled) return;
         if (!source.isPlaying) source.Play();
         source.volume = Lerp(source.volume, 1f, 2f * dt);
         source.pitch = Lerp(source.pitch, 1.5f, 2f * dt);
@@ -69,7 +69,7 @@ public partial class Car_Controller
 
     internal static void IdleSound(AudioSource? source, float dt)
     {
-        if (source == null) return;
+        if (source == null || !Presentation.Enabled) return;
         source.volume = Lerp(source.volume, 0f, 2f * dt);
         source.pitch = Lerp(source.pitch, 1f, 2f * dt);
     }

@@ -10,9 +10,9 @@ public partial class Motorbike_Controller
     {
         if (!_rigged) return;
         ShiftGears();
-        EngineSound();
+        if (Presentation.Enabled) EngineSound();
         WheelSpin();
-        WheelVisuals();
+        if (Presentation.Enabled) WheelVisuals();
         ExactSpeed = rigid!.velocity.Length() * Car_Controller.UnitFactor(_speedUnit);
         currentSpeed = Car_Controller.WholeSpeed(ExactSpeed);
     }

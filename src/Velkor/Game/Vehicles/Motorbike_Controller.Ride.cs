@@ -10,7 +10,7 @@ public partial class Motorbike_Controller
         float dt = Time.fixedDeltaTime;
         if (controllable) Ride(body, dt);
         LimitSpeed(body);
-        WheelVisuals();
+        if (Presentation.Enabled) WheelVisuals();
         body.AddForce(-transform.up * (downforce * body.velocity.Length()));
         Lean(body, dt);
         velocityDir = transform.InverseTransformDirection(body.velocity);

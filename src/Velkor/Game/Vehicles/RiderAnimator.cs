@@ -26,7 +26,7 @@ public sealed class RiderAnimator : Behaviour
 
     public override void Update()
     {
-        if (!_hasRest) return;
+        if (!_hasRest || !Presentation.Enabled) return;
         var (pitch, roll, drop) = Pose(currentTrigger);
         float t = Math.Clamp(blendRate * speed * Time.deltaTime, 0f, 1f);
         var target = _restRotation * EulerMath.FromEuler(pitch, 0f, roll);

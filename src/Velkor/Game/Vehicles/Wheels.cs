@@ -57,8 +57,12 @@ public sealed class Wheels : Behaviour
             skidAudioSource.loop = true;
             _defaultSkidSound = skidAudioSource.clip;
         }
-        foreach (var s in surfaceManager.terrainSurfaceTypes) AttachParticle(s.skidParticle);
-        foreach (var s in surfaceManager.physicMaterialSurface) AttachParticle(s.skidParticle);
+        // Smoke nobody sees needs no copies under every wheel.
+        if (Presentation.Enabled)
+        {
+            foreach (var s in surfaceManager.terrainSurfaceTypes) AttachParticle(s.skidParticle);
+            foreach (var s in surfaceManager.physicMaterialSurface) AttachParticle(s.skidParticle);
+        }
         particleToEmit = transform.childCount > 0 ? transform.GetChild(0).GetComponent<ParticleEmitter>() : null;
         _defaultSmoke = particleToEmit;
         _body = wheelCollider?.attachedRigidbody;
@@ -95,6 +99,12 @@ public sealed class Wheels : Behaviour
     public override void Update()
     {
         if (surfaceManager == null || wheelCollider == null) return;
+        if (!Presentation.Enabled)
+        {
+            // Only the surface under the wheel matters to the race (its penalty); smoke, sound and marks are for the player.
+            if (wheelCollider.GetGroundHit(out wheelHit)) FollowSurface(wheelHit.collider);
+            return;
+        }
         var skid = skidAudioSource;
         if (skid != null && !skid.isPlaying && skid.clip != null) skid.Play();
         bool grounded = wheelCollider.GetGroundHit(out wheelHit);

@@ -211,6 +211,14 @@ public sealed partial class RaceUI
         return PlayerPrefs.HasKey(key) ? PlayerPrefs.GetString(key) : "--:--:--";
     }
 
+    /// <summary>While the tank has not been spent, the player's car keeps it full.</summary>
+    private void KeepNitroFull()
+    {
+        if (ZeroNitro || player == null) return;
+        var car = player.GetComponent<Car_Controller>();
+        if (car != null) car.nitroCapacity = 1f;
+    }
+
     private void VehicleGUI()
     {
         if (player == null) return;

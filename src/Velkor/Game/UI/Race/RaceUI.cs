@@ -291,6 +291,12 @@ public sealed partial class RaceUI : Behaviour
             driftpointcontroller = go.GetComponent<DriftPointController>();
             return;
         }
+        if (!Presentation.Enabled)
+        {
+            // Nothing reads the texts; only the top-up of the nitro tank reaches the race.
+            KeepNitroFull();
+            return;
+        }
         UpdateUI();
         VehicleGUI();
     }

@@ -45,7 +45,7 @@ public partial class RacerName : Behaviour
 
     public override void Update()
     {
-        if (player == null || target == null) return;
+        if (player == null || target == null || !Presentation.Enabled) return;
         _playerStats ??= player.GetComponent<Statistics>();
         var p = player.transform;
         float d = Vector3.Distance(transform.position, p.position);

@@ -14,7 +14,8 @@ public partial class RacerPointer : Behaviour
 
     public override void Update()
     {
-        if (target == null) return;
+        // Only the minimap shows it.
+        if (target == null || !Presentation.Enabled) return;
         var p = target.position;
         // The height stays as it was at the start, so a climbing racer's marker does not rise.
         transform.position = new Vector3(p.X, wantedHeight, p.Z);

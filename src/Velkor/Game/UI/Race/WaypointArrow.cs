@@ -17,7 +17,7 @@ public sealed class WaypointArrow : Behaviour
 
     public override void Update()
     {
-        if (waypointArrow == null || _stats == null || _stats.path.Count == 0) return;
+        if (waypointArrow == null || _stats == null || _stats.path.Count == 0 || !Presentation.Enabled) return;
         var rm = RaceManager.instance;
         if (show && rm != null && rm.raceStarted && !rm.raceCompleted)
         {
