@@ -31,6 +31,8 @@ public abstract class Collider : Component
     /// <summary>Bumped whenever the static body's shapes are rebuilt.</summary>
     [NonSerialized] internal int staticBuilds;
     [NonSerialized] internal Vector3 triggerMin, triggerMax;
+    /// <summary>A still trigger's box shapes in world space, made with its bounds; empty for other shapes.</summary>
+    [NonSerialized] internal TriggerBox[] triggerBoxes = [];
     /// <summary>Moved since the world's ray grid was made; tested on its own until the grid is made again.</summary>
     [NonSerialized] internal bool indexLoose;
     [NonSerialized] private long _boundsVersion = long.MinValue;
@@ -92,6 +94,8 @@ public abstract class Collider : Component
         }
         triggerMin = min;
         triggerMax = max;
+        if (triggerBoxes.Length != shapes.Count) triggerBoxes = new TriggerBox[shapes.Count];
+        for (int i = 0; i < shapes.Count; i++) triggerBoxes[i] = TriggerBox.Of(shapes[i], b);
     }
 
     internal bool InSimulation => world != null && !destroyed;

@@ -21,6 +21,10 @@ internal sealed partial class PhysicsWorld
     private struct ShapeBounds
     {
         public Vector3 min, max;
+        /// <summary>For a box: its centre, as the exact test places it, and bounds on its reach along any axis.</summary>
+        public Vector3 centre;
+        public float reach, thinnest;
+        public bool box;
     }
 
     /// <summary>A trigger without a body against a collider on one: answered by <see cref="DetectFixedTriggers"/>.</summary>
@@ -64,10 +68,12 @@ internal sealed partial class PhysicsWorld
             for (int s = 0; s < shapes.Count; s++)
             {
                 if (count == _shapeBounds.Length) Array.Resize(ref _shapeBounds, count * 2);
-                shapes[s].CalculateBoundingBox(jb.Orientation, jb.Position, out var box);
+                var shape = shapes[s];
+                shape.CalculateBoundingBox(jb.Orientation, jb.Position, out var box);
                 ref var b = ref _shapeBounds[count++];
                 b.min = (Vector3)box.Min - new Vector3(TouchMargin);
                 b.max = (Vector3)box.Max + new Vector3(TouchMargin);
+                BoxReach(shape, jb, ref b);
                 min = Vector3.Min(min, b.min);
                 max = Vector3.Max(max, b.max);
             }
@@ -94,10 +100,52 @@ internal sealed partial class PhysicsWorld
                 ref var sb = ref _shapeBounds[first + s];
                 if (!Overlaps(sb.min, sb.max, trigger.triggerMin, trigger.triggerMax)) continue;
                 for (int ts = 0; ts < tShapes.Count && !touching; ts++)
-                    touching = ShapesTouch(tShapes[ts], tb, shapes[s], jb);
+                {
+                    int quick = ts < trigger.triggerBoxes.Length ? QuickTouch(trigger.triggerBoxes[ts], sb) : Undecided;
+                    touching = quick == Undecided ? ShapesTouch(tShapes[ts], tb, shapes[s], jb) : quick == Touches;
+                }
             }
             if (touching) RecordTrigger(trigger, other);
         }
+    }
+
+    internal const int Apart = 0, Touches = 1, Undecided = -1;
+
+    private static void BoxReach(RigidBodyShape shape, JBody body, ref ShapeBounds b)
+    {
+        b.box = shape is TransformedShape { OriginalShape: BoxShape };
+        if (!b.box) return;
+        var ts = (TransformedShape)shape;
+        var half = (Vector3)((BoxShape)ts.OriginalShape).Size * 0.5f;
+        b.centre = (Vector3)body.Position + (Vector3)JVector.Transform(ts.Translation, body.Orientation);
+        // No projection of the box onto an axis reaches past its half-diagonal; a hair more covers
+        // the exact test's rounding.
+        b.reach = half.Length() * (1f + 1e-5f) + 1e-6f;
+        b.thinnest = MathF.Min(half.X, MathF.Min(half.Y, half.Z));
+    }
+
+    /// <summary>The quick answer for one trigger shape and one body shape as they stand (for tests).</summary>
+    internal static int QuickTouch(RigidBodyShape trigger, JBody triggerBody, RigidBodyShape shape, JBody body)
+    {
+        var s = default(ShapeBounds);
+        BoxReach(shape, body, ref s);
+        return QuickTouch(TriggerBox.Of(trigger, triggerBody), s);
+    }
+
+    /// <summary>
+    /// The exact test's answer where the car's box is far inside or clear of a trigger box, read from
+    /// the trigger's three axes and a bound on the box's reach; anything nearer the faces is left to it.
+    /// </summary>
+    private static int QuickTouch(in TriggerBox t, in ShapeBounds s)
+    {
+        if (!t.box || !s.box) return Undecided;
+        var d = s.centre - t.centre;
+        float p0 = MathF.Abs(Vector3.Dot(d, t.x)), p1 = MathF.Abs(Vector3.Dot(d, t.y)), p2 = MathF.Abs(Vector3.Dot(d, t.z));
+        float r = s.reach;
+        if (p0 - t.half.X - r > TouchMargin || p1 - t.half.Y - r > TouchMargin || p2 - t.half.Z - r > TouchMargin) return Apart;
+        bool inside = s.thinnest > InsideSlack * 1.001f + 1e-6f
+            && p0 + r <= t.half.X - InsideSlack && p1 + r <= t.half.Y - InsideSlack && p2 + r <= t.half.Z - InsideSlack;
+        return inside ? Touches : Undecided;
     }
 
     private static bool Overlaps(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB)
@@ -193,5 +241,28 @@ internal sealed partial class PhysicsWorld
         x = JVector.Transform(JVector.Transform(JVector.UnitX, m), q);
         y = JVector.Transform(JVector.Transform(JVector.UnitY, m), q);
         z = JVector.Transform(JVector.Transform(JVector.UnitZ, m), q);
+    }
+}
+
+/// <summary>A still trigger's box in world space: centre, axes and half-sizes, as the exact test reads them.</summary>
+internal struct TriggerBox
+{
+    public bool box;
+    public Vector3 centre, x, y, z, half;
+
+    public static TriggerBox Of(RigidBodyShape shape, JBody body)
+    {
+        if (shape is not TransformedShape { OriginalShape: BoxShape b } ts) return default;
+        JQuaternion q = body.Orientation;
+        var t = new TriggerBox
+        {
+            box = true,
+            centre = (Vector3)body.Position + (Vector3)JVector.Transform(ts.Translation, q),
+            half = (Vector3)b.Size * 0.5f,
+        };
+        t.x = JVector.Transform(JVector.Transform(JVector.UnitX, ts.Transformation), q);
+        t.y = JVector.Transform(JVector.Transform(JVector.UnitY, ts.Transformation), q);
+        t.z = JVector.Transform(JVector.Transform(JVector.UnitZ, ts.Transformation), q);
+        return t;
     }
 }

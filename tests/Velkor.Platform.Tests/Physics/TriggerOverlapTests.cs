@@ -34,7 +34,7 @@ public class TriggerOverlapTests
     {
         using var world = new World();
         var r = new Random(seed);
-        int touching = 0, apart = 0;
+        int touching = 0, apart = 0, decided = 0;
         for (int i = 0; i < 3000; i++)
         {
             // Somewhere far out on a track, near enough that about half the pairs touch.
@@ -53,6 +53,13 @@ public class TriggerOverlapTests
             if (a.ShapeId > b.ShapeId) throw new InvalidOperationException("shapes made in order");
             Assert.True(expected == PhysicsWorld.ShapesTouch(a, bodyA, b, bodyB), $"pair {i}: narrow phase says {expected}");
             Assert.True(expected == PhysicsWorld.ShapesTouch(b, bodyB, a, bodyA), $"pair {i} swapped: narrow phase says {expected}");
+            // The quick answer, where it gives one, is the exact one (a as the trigger, b as the car's box).
+            int quick = PhysicsWorld.QuickTouch(a, bodyA, b, bodyB);
+            if (quick != PhysicsWorld.Undecided)
+            {
+                decided++;
+                Assert.True(expected == (quick == PhysicsWorld.Touches), $"pair {i}: quick test says {quick}, narrow phase {expected}");
+            }
             if (expected) touching++; else apart++;
             world.Remove(bodyA);
             world.Remove(bodyB);
@@ -60,5 +67,6 @@ public class TriggerOverlapTests
         // The cases cover both answers well.
         Assert.InRange(touching, 500, 2500);
         Assert.InRange(apart, 500, 2500);
+        Assert.True(decided > 300, $"{decided} pairs decided quickly");
     }
 }
