@@ -31,6 +31,18 @@ public sealed class Transform : Component
     private long _stamp = ++s_clock;
     private static long s_clock;
 
+    /// <summary>A still collider sits on this transform or below it: its changes may move one.</summary>
+    private bool _holdsStatics;
+
+    /// <summary>Changes of transforms holding still colliders: the physics world looks for moved ones only after one.</summary>
+    internal static long staticTouches;
+
+    /// <summary>Marks this transform and its parents as holding a still collider.</summary>
+    internal void MarkHoldsStatics()
+    {
+        for (var t = this; t != null && !t._holdsStatics; t = t.parentInternal) t._holdsStatics = true;
+    }
+
     public Vector3 localPosition
     {
         get => _localPosition;
@@ -164,6 +176,7 @@ public sealed class Transform : Component
         if (newParent != null)
         {
             newParent.children.Add(this);
+            if (_holdsStatics) newParent.MarkHoldsStatics();
             go.sceneInternal = null;
         }
         else
@@ -301,7 +314,11 @@ public sealed class Transform : Component
         for (int i = children.Count - 1; i >= 0; i--) children[i].SetParent(null);
     }
 
-    private void Touch() => _stamp = ++s_clock;
+    private void Touch()
+    {
+        _stamp = ++s_clock;
+        if (_holdsStatics) staticTouches++;
+    }
 
     internal void SetLocalsRaw(Vector3 p, Quaternion r, Vector3 s)
     {

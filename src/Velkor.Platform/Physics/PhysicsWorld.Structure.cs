@@ -212,6 +212,7 @@ internal sealed partial class PhysicsWorld
         b.Restitution = Math.Clamp(c.sharedMaterial?.bounciness ?? 0f, 0f, 1f);
         c.syncedVersion = t.version;
         c.syncedScale = scale;
+        t.MarkHoldsStatics();
         c.staticBuilds++;
         MarkIndexDirty();
     }

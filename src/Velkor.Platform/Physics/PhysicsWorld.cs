@@ -285,9 +285,19 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private readonly List<Jitter2.Dynamics.Arbiter> _arbiterScratch = new(16);
 
+    private long _staticTouchesSeen = long.MinValue;
+
     private void SyncStatics(bool gatherTriggers = false)
     {
         var cs = _colliders;
+        // Still colliders only move with a transform that holds one; most steps none has changed.
+        bool anyMoved = _staticTouchesSeen != Transform.staticTouches;
+        _staticTouchesSeen = Transform.staticTouches;
+        if (!anyMoved && !gatherTriggers)
+        {
+            _staticsSyncedAt = _steps;
+            return;
+        }
         if (gatherTriggers) _fixedTriggers.Clear();
         for (int i = 0; i < cs.Count; i++)
         {
@@ -295,6 +305,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             var b = c.staticBody;
             if (b == null) continue;
             if (gatherTriggers && c.isTrigger) _fixedTriggers.Add(c);
+            if (!anyMoved) continue;
             var t = c.transform;
             if (t.version == c.syncedVersion) continue;
             if (t.lossyScale != c.syncedScale)
