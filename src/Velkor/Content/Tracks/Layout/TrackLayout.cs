@@ -73,7 +73,19 @@ public sealed partial class TrackLayout
     /// climbs, crossings and shore, the landmarks' footprints) without working out the land, the
     /// markers and the props, which follow from a sound road and cannot fail.
     /// </summary>
-    public static void Check(TrackFile track, TrackEnvironment environment) => Road(track, environment).CheckLandmarks();
+    public static void Check(TrackFile track, TrackEnvironment environment) => _ = BuildRoad(track, environment);
+
+    /// <summary>
+    /// The road alone, checked as <see cref="Build"/> checks the file: its samples, frames, index and
+    /// extent, enough to draw the track's shape. The land, markers, barriers and props are not worked out.
+    /// </summary>
+    public static TrackLayout BuildRoad(TrackFile track, TrackEnvironment environment)
+    {
+        var layout = Road(track, environment);
+        layout.ComputeBounds();
+        layout.CheckLandmarks();
+        return layout;
+    }
 
     /// <summary>The sampled and validated road with its index: all that the checks look at.</summary>
     private static TrackLayout Road(TrackFile track, TrackEnvironment environment)
