@@ -93,12 +93,15 @@ public static class SimulateCommand
         if (!HashSeed.IsPinned) Log.Warning("this runtime's hash seed could not be pinned: a seed repeats its race only within this process");
 
         IReadOnlyList<LevelRecord> levels;
+        _checkedTrack = null;
         try
         {
             // Every file a race reads, read once before the first race: a damaged one is a message, not a failed
-            // race. A race that simulate --all runs in a process of its own was checked by the parent.
-            levels = Environment.GetEnvironmentVariable(SimulateAll.ContentCheckedVariable) == "1" ? LevelCatalog.Load() : ContentCheck.All();
-            CheckAgainstContent(o, levels, all);
+            // race. One race reads the catalogues and its own track, whose layout it is then handed; --all reads
+            // every track; a race that simulate --all runs in a worker was checked by the parent.
+            bool checkedByParent = Environment.GetEnvironmentVariable(SimulateAll.ContentCheckedVariable) == "1";
+            levels = checkedByParent ? LevelCatalog.Load() : all ? ContentCheck.All() : ContentCheck.Catalogs();
+            CheckAgainstContent(o, levels, all, checkTrack: !checkedByParent);
             if (only != null)
             {
                 int count = levels.Count;
@@ -124,6 +127,9 @@ public static class SimulateCommand
 
     private static bool _repeatable;
 
+    /// <summary>The single race's track as the content check worked it out, for that race's scene.</summary>
+    private static TrackLayout? _checkedTrack;
+
     private static List<int> LevelList(IReadOnlyList<string> args, ref int i)
     {
         string name = args[i];
@@ -138,15 +144,17 @@ public static class SimulateCommand
     }
 
     /// <summary>The numbers and names that only the content can say are in range.</summary>
-    private static void CheckAgainstContent(SimulationOptions o, IReadOnlyList<LevelRecord> levels, bool all)
+    private static void CheckAgainstContent(SimulationOptions o, IReadOnlyList<LevelRecord> levels, bool all, bool checkTrack)
     {
         int vehicles = VehicleCatalog.Load().Vehicles.Count;
         if (o.vehicle >= vehicles) throw new UsageException($"--vehicle takes a vehicle from 0 to {vehicles - 1}, not '{o.vehicle}'");
         if (all) return;
         if (o.level > levels.Count) throw new UsageException($"--level takes a level from 1 to {levels.Count}, not '{o.level}'");
+        var level = levels[o.level - 1];
+        if (checkTrack) _checkedTrack = ContentCheck.Track(level.sceneName);
         if (o.raceType is { } type)
         {
-            var allowed = RaceTypesOf(levels[o.level - 1]);
+            var allowed = RaceTypesOf(_checkedTrack?.Track ?? TrackCatalog.Load(level.sceneName));
             if (!allowed.Contains(type))
                 throw new UsageException($"--race-type {type}: level {o.level}'s track has no markers for it; it takes {string.Join(", ", allowed)}");
         }
@@ -170,7 +178,11 @@ public static class SimulateCommand
     {
         var clock = Stopwatch.StartNew();
         double built = 0;
-        var result = RaceSimulation.Run(o, level, GameContent.CreateRaceContent(), () => built = clock.Elapsed.TotalSeconds);
+        var content = GameContent.CreateRaceContent();
+        // Handed over once: a race after it works out its own.
+        content.trackLayout = _checkedTrack;
+        _checkedTrack = null;
+        var result = RaceSimulation.Run(o, level, content, () => built = clock.Elapsed.TotalSeconds);
         result.wallSeconds = clock.Elapsed.TotalSeconds;
         SimulateReport.Remember(result, 0);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"race scene of level {level.Number} built in {built:0.000} s"));
@@ -256,9 +268,10 @@ public static class SimulateCommand
 
     /// <summary>What a good race looks like: nobody stuck, and a field that stays together.</summary>
     /// <summary>The race types a level's track has the markers for: checkpoints and speed traps need theirs.</summary>
-    private static List<RaceType> RaceTypesOf(LevelRecord level)
+    private static List<RaceType> RaceTypesOf(LevelRecord level) => RaceTypesOf(TrackCatalog.Load(level.sceneName));
+
+    private static List<RaceType> RaceTypesOf(TrackFile track)
     {
-        var track = TrackCatalog.Load(level.sceneName);
         var types = new List<RaceType>();
         foreach (var type in Enum.GetValues<RaceType>())
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velkor.Content;
 using Velkor.Desktop;
 using Velkor.Platform.Tests.Storage;
@@ -90,35 +91,55 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain("   at ", run.Errors);
     }
 
-    public static TheoryData<string, string, string> DamagedFiles => new()
+    /// <summary>A damaged file, the words its message must hold, and a level whose race reads it.</summary>
+    public static TheoryData<string, string, string, int> DamagedFiles => new()
     {
-        { "vehicles.json", "{\"vehicles\": [", "vehicles.json: (file)" },
-        { "vehicles.json", "{\"vehicles\": []}", "vehicles.json" },
-        { "environments.json", "{\"environments\": [{\"name\": 7}]}", "environments.json: " },
-        { "RacerNames.txt", "Axel\nAxel\n", "RacerNames.txt: line 2: name: \"Axel\" repeats line 1" },
-        { "RacerNames.txt", "", "RacerNames.txt: (file): names: holds 0 names" },
-        { "tracks/GravelPit.json", "{\"name\": \"Pit\", \"environment\": \"Quarry\", \"width\": 99}", "tracks/GravelPit.json: " },
-        { "tracks/DockLoop.json", "not json", "tracks/DockLoop.json: (file): (syntax)" },
-        { "levels.json", "{\"levels\": [{\"name\": \"x\"}]}", "levels.json: levels[0]" },
+        { "vehicles.json", "{\"vehicles\": [", "vehicles.json: (file)", 1 },
+        { "vehicles.json", "{\"vehicles\": []}", "vehicles.json", 1 },
+        { "environments.json", "{\"environments\": [{\"name\": 7}]}", "environments.json: ", 1 },
+        { "RacerNames.txt", "Axel\nAxel\n", "RacerNames.txt: line 2: name: \"Axel\" repeats line 1", 1 },
+        { "RacerNames.txt", "", "RacerNames.txt: (file): names: holds 0 names", 1 },
+        { "tracks/GravelPit.json", "{\"name\": \"Pit\", \"environment\": \"Quarry\", \"width\": 99}", "tracks/GravelPit.json: ", 1 },
+        { "tracks/DockLoop.json", "not json", "tracks/DockLoop.json: (file): (syntax)", 2 },
+        { "levels.json", "{\"levels\": [{\"name\": \"x\"}]}", "levels.json: levels[0]", 1 },
     };
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void Main_DamagedContent_DataCodeWithTheFileEntryAndField(string file, string text, string message)
+    public void Main_DamagedContent_DataCodeWithTheFileEntryAndField(string file, string text, string message, int level)
     {
         using var content = DamagedContent(file, text);
         string shot = _dir.File("shot.png");
 
-        var headless = Run(["simulate", "--level", "1", "--time-limit", "5"]);
+        var headless = Run(["simulate", "--level", level.ToString(CultureInfo.InvariantCulture), "--time-limit", "5"]);
+        var all = Run(["simulate", "--all", "--levels", "3"]);
+        // The window checks every track before it opens, whichever level it goes to.
         var window = Run(["--data-dir", _dir.File("data"), "--screenshot", shot]);
         var race = Run(["--data-dir", _dir.File("data"), "--level", "1", "--screenshot", shot]);
 
-        foreach (var run in new[] { headless, window, race })
+        foreach (var run in new[] { headless, all, window, race })
         {
             Assert.Equal(65, run.Code);
             Assert.Contains(message, run.Errors);
             Assert.DoesNotContain("   at ", run.Errors);
         }
+    }
+
+    [Fact]
+    public void Simulate_DamagedTrackOfAnotherLevel_OneRaceRunsButAllIsRefused()
+    {
+        // Level 1 races on the gravel pit; the dock loop is another level's track.
+        using var content = DamagedContent("tracks/DockLoop.json", "not json");
+
+        var one = Run(["simulate", "--level", "1", "--time-limit", "5"]);
+        var all = Run(["simulate", "--all", "--levels", "1"]);
+
+        // Cut short by its time limit, the race still reports its field.
+        Assert.Equal(1, one.Code);
+        Assert.Contains("Level 1: GravelPit", one.Output);
+        Assert.DoesNotContain("DockLoop", one.Errors);
+        Assert.Equal(65, all.Code);
+        Assert.Contains("tracks/DockLoop.json: (file): (syntax)", all.Errors);
     }
 
     [Fact]

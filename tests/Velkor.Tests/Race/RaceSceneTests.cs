@@ -40,6 +40,29 @@ public class RaceSceneTests(ITestOutputHelper output)
         output.WriteLine($"{sceneName}: lap {rm.raceDistance:0} m, {race.Circuit.numPoints} nodes, {race.Track.SpawnPoints.Count} grid slots");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RaceScene_HandedALayout_IsBuiltFromItOnlyWhenItIsThatTracks(bool sameTrack)
+    {
+        var host = new HeadlessHost();
+        MenuManager.ResetStatics();
+        PlayerPrefs.DeleteAll();
+        PlayerPrefs.SetString("RaceType", "Circuit");
+        var names = TrackCatalog.SceneNames();
+        string scene = names[0];
+        // As a single simulate race's content check hands it over.
+        var handed = ContentCheck.Track(sameTrack ? scene : names[1]);
+        var content = new RaceContent { trackLayout = handed };
+        content.vehicles.Add(RaceFixture.MakeVehicle("Vehicle", "Player"));
+        BuiltRace? race = null;
+
+        host.Load(new SceneDefinition(scene, 2, _ => race = RaceSceneBuilder.Build(scene, content)));
+
+        Assert.Equal(scene, race!.Track.Layout.Track.SceneName);
+        Assert.Equal(sameTrack, ReferenceEquals(handed, race.Track.Layout));
+    }
+
     [Fact]
     public void SpeedTrapLevel_ShowsTrapsAndHidesCheckpoints()
     {

@@ -12,7 +12,8 @@ public static class TrackPicture
     {
         var environments = EnvironmentCatalog.Load();
         var file = TrackCatalog.Load(sceneName, environments);
-        return Render(TrackLayout.Build(file, environments[file.Environment]));
+        // The picture shows the road only: the land and props need not be worked out for it.
+        return Render(TrackLayout.BuildRoad(file, environments[file.Environment]));
     }
 
     public static Texture2D Render(TrackLayout layout)

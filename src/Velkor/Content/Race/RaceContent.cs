@@ -24,6 +24,12 @@ public sealed class RaceContent
     /// </summary>
     public float checkpointPace = 15f;
 
+    /// <summary>
+    /// A track worked out already (the content check of a single race does it): the scene of that
+    /// track is built from it rather than from its file again. The layout is data the build only reads.
+    /// </summary>
+    public TrackLayout? trackLayout;
+
     public Action<RaceManager>? configureRace;
 
     public Action<SoundManager>? configureSound;

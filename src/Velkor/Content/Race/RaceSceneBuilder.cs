@@ -12,7 +12,7 @@ public static class RaceSceneBuilder
         => new(sceneName, buildIndex, _ => Build(sceneName, content));
 
     public static BuiltRace Build(string sceneName, RaceContent content)
-        => Build(TrackSceneBuilder.Build(sceneName), content);
+        => Build(content.trackLayout is { } layout && layout.Track.SceneName == sceneName ? TrackSceneBuilder.Build(layout) : TrackSceneBuilder.Build(sceneName), content);
 
     public static BuiltRace Build(BuiltTrack track, RaceContent content)
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Velkor;
 
 // Car control on top of the speed model: braking ahead of bends and the track's brake zones (a
@@ -16,15 +18,35 @@ public sealed partial class OpponentControl
     [NonSerialized] private ProgressTracker? _tracker;
     [NonSerialized] private float _lapLength;
 
+    /// <summary>The zones and bends of a circuit, as every driver on it reckons with them.</summary>
+    private sealed record BrakePlan(float LapLength, float[] Starts, float[] Speeds);
+
+    // Worked out by the first driver on a circuit and shared by the field: the zones and bends are
+    // the track's, the same for everyone, and finding them searches the whole scene.
+    private static readonly ConditionalWeakTable<WaypointCircuit, BrakePlan> Plans = new();
+
     /// <summary>Where along the lap each brake zone and each slow bend begins, and its speed in m/s.</summary>
     internal void FindBrakeZones()
     {
         _tracker = GetComponent<ProgressTracker>();
         var circuit = _tracker?.circuit;
         if (circuit == null || circuit.distances.Length == 0) return;
+        if (!Plans.TryGetValue(circuit, out var plan))
+        {
+            plan = Plan(circuit);
+            if (plan == null) return;
+            Plans.AddOrUpdate(circuit, plan);
+        }
+        _lapLength = plan.LapLength;
+        _zoneStart = plan.Starts;
+        _zoneSpeed = plan.Speeds;
+    }
+
+    private static BrakePlan? Plan(WaypointCircuit circuit)
+    {
         // The circuit measures its lap on first use; its node distances are there from the start.
-        _lapLength = circuit.Length > 0f ? circuit.Length : circuit.distances[^1];
-        if (_lapLength <= 0f) return;
+        float lapLength = circuit.Length > 0f ? circuit.Length : circuit.distances[^1];
+        if (lapLength <= 0f) return null;
         var zones = FindObjectsOfType<Brakezone>();
         var starts = new List<float>(zones.Length + 64);
         var speeds = new List<float>(zones.Length + 64);
@@ -36,8 +58,7 @@ public sealed partial class OpponentControl
             speeds.Add(zones[i].targetSpeed / 3.6f);
         }
         AddBends(circuit, starts, speeds);
-        _zoneStart = starts.ToArray();
-        _zoneSpeed = speeds.ToArray();
+        return new BrakePlan(lapLength, starts.ToArray(), speeds.ToArray());
     }
 
     /// <summary>Grip a driver reckons with in a bend: v = sqrt(grip g R).</summary>

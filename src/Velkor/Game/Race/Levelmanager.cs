@@ -30,6 +30,10 @@ public sealed class Levelmanager : Behaviour
     {
         mee = this;
         var track = AllMyTracks[MenuManager.CurrentLevel - 1];
+        // Speed traps or time checkpoints, chosen while the track is still off: the other kind never wakes.
+        bool speedTrap = PlayerPrefs.GetString("RaceType") == "SpeedTrap";
+        track.SpeedTrapObj?.SetActive(speedTrap);
+        track.CheckPointObj?.SetActive(!speedTrap);
         track.gameObject.SetActive(true);
         RetryLevelNum = MenuManager.CurrentLevel;
         if (RaceMObj != null)
@@ -44,9 +48,6 @@ public sealed class Levelmanager : Behaviour
             MiniCamera.transform.localPosition = track.MiniCamPos;
         }
         if (skyBoxes.Length > 0) skyBoxes[RandomSource.Range(0, skyBoxes.Length)].Apply(sun);
-        bool speedTrap = PlayerPrefs.GetString("RaceType") == "SpeedTrap";
-        track.SpeedTrapObj?.SetActive(speedTrap);
-        track.CheckPointObj?.SetActive(!speedTrap);
         Enablelevelengine();
     }
 

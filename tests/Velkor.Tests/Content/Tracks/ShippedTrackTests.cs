@@ -25,6 +25,20 @@ public class ShippedTrackTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Tracks))]
+    public void BuildRoad_ShippedTrack_TheWholeBuildsRoadAndTheSamePicture(string scene)
+    {
+        var whole = ShippedContent.Layout(scene);
+        var road = TrackLayout.BuildRoad(whole.Track, whole.Environment);
+
+        Assert.Equal(whole.SampleCount, road.SampleCount);
+        for (int i = 0; i < road.SampleCount; i++) Assert.Equal(whole.Sample(i), road.Sample(i));
+        Assert.Equal((whole.RoadMin, whole.RoadMax), (road.RoadMin, road.RoadMax));
+        // The menu draws its track pictures from the road alone.
+        Assert.Equal(Velkor.Content.Menu.TrackPicture.Render(whole).GetPixels32(), Velkor.Content.Menu.TrackPicture.Render(road).GetPixels32());
+    }
+
+    [Theory]
+    [MemberData(nameof(Tracks))]
     public void Lap_Closes_WithNoGapOrKinkAtTheStart(string scene)
     {
         var l = ShippedContent.Layout(scene);

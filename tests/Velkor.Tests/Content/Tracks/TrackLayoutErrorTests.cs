@@ -33,13 +33,17 @@ public class TrackLayoutErrorTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Build_ImpossibleRoad_NamesTheFileAndThePlace(string path, string value, string entryStart, string field)
+    public void BuildAndCheck_ImpossibleRoad_NameTheFileAndThePlaceAlike(string path, string value, string entryStart, string field)
     {
         var json = JsonFixture.Change(TrackCatalogTests.Loop, path, value);
         var e = Assert.Throws<ContentException>(() => ShippedContent.Build(json));
         Assert.Equal("tracks/TestLoop.json", e.File);
         Assert.StartsWith(entryStart, e.Entry);
         Assert.Equal(field, e.Field);
+        // The start-up check works out only the road, and must refuse the file with the same words.
+        var file = TrackCatalog.Parse(json, "TestLoop", ShippedContent.Environments);
+        var check = Assert.Throws<ContentException>(() => TrackLayout.Check(file, ShippedContent.Environments[file.Environment]));
+        Assert.Equal(e.Message, check.Message);
     }
 
     [Fact]

@@ -183,12 +183,11 @@ public sealed partial class TrackLayout
         int n = _positions.Length;
         float maxHalf = 0;
         foreach (var h in _halfWidths) maxHalf = MathF.Max(maxHalf, h);
-        var index = new RoadIndex(_positions, _halfWidths);
         for (int i = 0; i < n; i++)
         {
             float reach = _halfWidths[i] + maxHalf + 2 * verge + 2f;
             var v = new SeparationVisitor(i, n, (int)MathF.Ceiling(2 * reach / Spacing), _halfWidths[i] + 2 * verge + 2f, _halfWidths);
-            index.ForEachNear(_positions[i].X, _positions[i].Z, reach, ref v);
+            Index.ForEachNear(_positions[i].X, _positions[i].Z, reach, ref v);
             if (v.Clash >= 0)
                 throw new ContentException(file, PointName(i), "x",
                     $"the road comes within {v.ClashDistance:0.0} m of itself (near {PointName(v.Clash)}); stretches must stay apart unless allowCrossing is set");

@@ -155,17 +155,27 @@ public sealed partial class TrackLayout
 
     private void PlaceLandmarks()
     {
+        CheckLandmarks();
         for (int i = 0; i < Track.Landmarks.Count; i++)
         {
             var l = Track.Landmarks[i];
-            var info = SceneryKindInfo.Of(l.Kind);
-            float radius = info.Radius * l.Scale;
+            float radius = SceneryKindInfo.Of(l.Kind).Radius * l.Scale;
             var p = new Vector3(l.X, 0, l.Z);
+            Add(new SceneryPlacement(l.Kind, p with { Y = GroundUnder(p, radius) }, l.Yaw, l.Scale, radius, 1000 + i));
+        }
+    }
+
+    /// <summary>A landmark is placed where the file says, so one on the road is the file's fault.</summary>
+    private void CheckLandmarks()
+    {
+        for (int i = 0; i < Track.Landmarks.Count; i++)
+        {
+            var l = Track.Landmarks[i];
+            float radius = SceneryKindInfo.Of(l.Kind).Radius * l.Scale;
             float clearance = Index.EdgeClearance(l.X, l.Z, radius + TrackDimensions.SceneryClearance + 30f);
             if (clearance < radius + TrackDimensions.SceneryClearance)
                 throw new ContentException(Track.FileLabel, $"landmarks[{i}]", "x",
                     $"its footprint comes within {clearance - radius:0.0} m of the road; props keep {TrackDimensions.SceneryClearance:0} m clear");
-            Add(new SceneryPlacement(l.Kind, p with { Y = GroundUnder(p, radius) }, l.Yaw, l.Scale, radius, 1000 + i));
         }
     }
 

@@ -60,15 +60,41 @@ public sealed partial class TrackLayout
     /// <summary>Works out the whole layout; bad geometry in the file is a <see cref="ContentException"/>.</summary>
     public static TrackLayout Build(TrackFile track, TrackEnvironment environment)
     {
-        var layout = new TrackLayout(track, environment);
-        layout.SampleCentreLine();
-        layout.ComputeFrames();
-        layout.Validate();
-        layout.Index = new RoadIndex(layout._positions, layout._halfWidths);
+        var layout = Road(track, environment);
         layout.ComputeBounds();
         layout.Terrain = new TrackTerrain(layout);
         layout.PlaceMarkers();
         layout.PlaceDressing();
+        return layout;
+    }
+
+    /// <summary>
+    /// Finds every fault <see cref="Build"/> would find in the file's geometry (the road's bends,
+    /// climbs, crossings and shore, the landmarks' footprints) without working out the land, the
+    /// markers and the props, which follow from a sound road and cannot fail.
+    /// </summary>
+    public static void Check(TrackFile track, TrackEnvironment environment) => _ = BuildRoad(track, environment);
+
+    /// <summary>
+    /// The road alone, checked as <see cref="Build"/> checks the file: its samples, frames, index and
+    /// extent, enough to draw the track's shape. The land, markers, barriers and props are not worked out.
+    /// </summary>
+    public static TrackLayout BuildRoad(TrackFile track, TrackEnvironment environment)
+    {
+        var layout = Road(track, environment);
+        layout.ComputeBounds();
+        layout.CheckLandmarks();
+        return layout;
+    }
+
+    /// <summary>The sampled and validated road with its index: all that the checks look at.</summary>
+    private static TrackLayout Road(TrackFile track, TrackEnvironment environment)
+    {
+        var layout = new TrackLayout(track, environment);
+        layout.SampleCentreLine();
+        layout.ComputeFrames();
+        layout.Index = new RoadIndex(layout._positions, layout._halfWidths);
+        layout.Validate();
         return layout;
     }
 

@@ -176,15 +176,18 @@ public sealed class GroundMesh
     {
         var result = new List<Mesh>();
         int tile = TileCells * 2;
-        var corners = new Dictionary<(int, int), int>();
+        // A tile's corners by grid line, numbered as first used; -1 is not used yet.
+        int side = tile + 1;
+        var corners = new int[side * side];
         for (int tz = 0; tz < CellsZ; tz += tile)
         for (int tx = 0; tx < CellsX; tx += tile)
         {
             var cb = new ColliderMeshBuilder();
-            corners.Clear();
+            Array.Fill(corners, -1);
             int Corner(int x, int z)
             {
-                if (!corners.TryGetValue((x, z), out int id)) corners[(x, z)] = id = cb.Add(Point(x, z));
+                ref int id = ref corners[(z - tz) * side + (x - tx)];
+                if (id < 0) id = cb.Add(Point(x, z));
                 return id;
             }
             int x1 = Math.Min(CellsX, tx + tile), z1 = Math.Min(CellsZ, tz + tile);
