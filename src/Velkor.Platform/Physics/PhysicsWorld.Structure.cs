@@ -204,10 +204,11 @@ internal sealed partial class PhysicsWorld
             }
         }
         c.shapes.AddRange(_shapeScratch);
-        if (_shapeScratch.Count > 0) b.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
-        _shapeScratch.Clear();
+        // Placed before its shapes join: each pose change redoes every shape's bounds in the tree.
         b.Position = t.position;
         b.Orientation = t.rotation;
+        if (_shapeScratch.Count > 0) b.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
+        _shapeScratch.Clear();
         b.Friction = c.sharedMaterial?.dynamicFriction ?? DefaultFriction;
         b.Restitution = Math.Clamp(c.sharedMaterial?.bounciness ?? 0f, 0f, 1f);
         c.syncedVersion = t.version;
