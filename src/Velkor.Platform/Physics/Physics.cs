@@ -120,6 +120,40 @@ public static class Physics
         => Nearest(origin, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction, fromLastStep: true, ignoreRoot);
 
     /// <summary>
+    /// The hit <see cref="RaycastIgnoring"/> would report, when it lies on a body (a vehicle, a
+    /// moving prop); false when a still collider comes first or nothing is there. Still colliders
+    /// are asked only about the stretch before the body, so a probe that usually meets no one is cheap.
+    /// </summary>
+    public static bool NearestBodyIgnoring(Vector3 origin, Vector3 direction, Transform? ignoreRoot, out RaycastHit hitInfo,
+        float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        hitInfo = default;
+        if (!Normalize(ref direction) || !Finite(origin) || !(maxDistance > 0f)) return false;
+        bool triggers = HitsTriggers(queryTriggerInteraction);
+        bool any = false;
+        var scenes = Engine.loadedScenes;
+        for (int i = 0; i < scenes.Count; i++)
+        {
+            var w = PhysicsSystem.WorldOf(scenes[i]);
+            if (w == null) continue;
+            if (!w.NearestBodyIgnoring(origin, direction, any ? hitInfo.distance : maxDistance, layerMask, triggers, ignoreRoot, out var h)) continue;
+            if (any && h.distance >= hitInfo.distance) continue;
+            hitInfo = h;
+            any = true;
+        }
+        if (!any) return false;
+        for (int i = 0; i < scenes.Count; i++)
+        {
+            var w = PhysicsSystem.WorldOf(scenes[i]);
+            if (w == null || !w.StaticNearer(origin, direction, hitInfo.distance, layerMask, triggers, ignoreRoot)) continue;
+            hitInfo = default;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>
     /// The nearest hit over every loaded scene's world: either the full query on the current poses
     /// or the snapshot of the last physics step that skips <paramref name="ignoreRoot"/>.
     /// </summary>

@@ -172,8 +172,25 @@ internal sealed partial class PhysicsWorld
             if (owner.world == this && body != null && (ReferenceEquals(body, owner.staticBody) || ReferenceEquals(body, owner.owner?.body)))
                 TryShape(hint, owner, origin, direction);
         }
+        CastStatics(origin, direction);
+        CastBodies(origin, direction);
+        if (_bestCollider == null)
+        {
+            hit = default;
+            return false;
+        }
+        hit = MakeHit(_bestCollider, origin, direction, _bestNormal, _best);
+        return true;
+    }
+
+    private void CastStatics(Vector3 origin, Vector3 direction)
+    {
         CastGrid(origin, direction);
         for (int i = 0; i < _looseStatics.Count; i++) CastCollider(_looseStatics[i], origin, direction);
+    }
+
+    private void CastBodies(Vector3 origin, Vector3 direction)
+    {
         var bodies = _bodies;
         RefreshBodyBounds();
         for (int i = 0; i < bodies.Count; i++)
@@ -185,13 +202,6 @@ internal sealed partial class PhysicsWorld
             var cs = rb.colliders;
             for (int k = 0; k < cs.Count; k++) CastCollider(cs[k], origin, direction);
         }
-        if (_bestCollider == null)
-        {
-            hit = default;
-            return false;
-        }
-        hit = MakeHit(_bestCollider, origin, direction, _bestNormal, _best);
-        return true;
     }
 
     /// <summary>Bumped whenever a body may have moved or changed its shapes: the body boxes are redone.</summary>

@@ -71,11 +71,52 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     internal bool RaycastIgnoring(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, Transform? ignoreRoot, out RaycastHit hit)
     {
-        if (_disposed)
+        if (!PrepareIgnoring(layerMask, hitTriggers, ignoreRoot))
         {
             hit = default;
             return false;
         }
+        bool found = IndexedCast(origin, direction, ClampLength(maxDistance), null, out hit);
+        _queryExcludeRoot = null;
+        return found;
+    }
+
+    /// <summary>
+    /// <see cref="RaycastIgnoring"/> over the bodies alone: the nearest body hit, still colliders
+    /// not asked. With <see cref="StaticNearer"/> it tells whether the nearest thing is a body
+    /// without walking the still shapes along the whole ray.
+    /// </summary>
+    internal bool NearestBodyIgnoring(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, Transform? ignoreRoot, out RaycastHit hit)
+    {
+        hit = default;
+        if (!PrepareIgnoring(layerMask, hitTriggers, ignoreRoot)) return false;
+        _best = ClampLength(maxDistance);
+        _bestShape = null;
+        _bestCollider = null;
+        CastBodies(origin, direction);
+        _queryExcludeRoot = null;
+        if (_bestCollider == null) return false;
+        hit = MakeHit(_bestCollider, origin, direction, _bestNormal, _best);
+        return true;
+    }
+
+    /// <summary>Whether a still collider, as <see cref="RaycastIgnoring"/> takes them, lies at or before <paramref name="distance"/>.</summary>
+    internal bool StaticNearer(Vector3 origin, Vector3 direction, float distance, int layerMask, bool hitTriggers, Transform? ignoreRoot)
+    {
+        if (!PrepareIgnoring(layerMask, hitTriggers, ignoreRoot)) return false;
+        // At or before: the full query tries still shapes first, so one at the same distance wins.
+        _best = MathF.BitIncrement(ClampLength(distance));
+        _bestShape = null;
+        _bestCollider = null;
+        CastStatics(origin, direction);
+        _queryExcludeRoot = null;
+        return _bestCollider != null;
+    }
+
+    /// <summary>The set-up of a query on this step's colliders: new colliders in, moved bodies brought to their transforms.</summary>
+    private bool PrepareIgnoring(int layerMask, bool hitTriggers, Transform? ignoreRoot)
+    {
+        if (_disposed) return false;
         EnsureStructure();
         if (_staticsSyncedAt != _steps) SyncStatics();
         var bodies = _bodies;
@@ -89,9 +130,7 @@ internal sealed partial class PhysicsWorld
         _queryTriggers = hitTriggers;
         _queryExclude = null;
         _queryExcludeRoot = ignoreRoot;
-        bool found = IndexedCast(origin, direction, ClampLength(maxDistance), null, out hit);
-        _queryExcludeRoot = null;
-        return found;
+        return true;
     }
 
     /// <summary>Appends every hit along the ray to <paramref name="results"/> from <paramref name="start"/>; returns how many.</summary>

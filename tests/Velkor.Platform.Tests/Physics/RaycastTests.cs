@@ -157,6 +157,34 @@ public class RaycastTests
     }
 
     [Theory]
+    [InlineData(null, 50f, "nothing ahead but the open road")]
+    [InlineData(6f, 50f, "a wall before the next car")]
+    [InlineData(20f, 50f, "the next car before a wall")]
+    [InlineData(20f, 8f, "the next car beyond the probe's reach")]
+    public void NearestBodyIgnoring_AnswersAsTheFullQuery_WhenItsHitIsABody(float? wallAt, float length, string where)
+    {
+        var host = new HeadlessHost();
+        PhysicsFixtures.Ground();
+        var self = PhysicsFixtures.Car(new Vector3(0f, 0.8f, 0f), name: "Self");
+        var ahead = PhysicsFixtures.Car(new Vector3(0f, 0.8f, 12f), name: "Ahead");
+        if (wallAt is float z) StaticBox("wall", new Vector3(0f, 1f, z));
+        host.RunFrames(20, PhysicsFixtures.Step);
+        var origin = self.position + Vector3.UnitY * 0.5f;
+
+        foreach (var dir in new[] { Vector3.UnitZ, -Vector3.UnitZ, Vector3.Normalize(new Vector3(0.05f, 0f, 1f)) })
+        {
+            bool full = P.RaycastIgnoring(origin, dir, self.root.transform, out var expected, length);
+            bool onBody = full && expected.rigidbody != null;
+            Assert.True(onBody == P.NearestBodyIgnoring(origin, dir, self.root.transform, out var hit, length), $"{where}, {dir}");
+            if (!onBody) continue;
+            Assert.Same(expected.collider, hit.collider);
+            Assert.Equal(expected.distance, hit.distance);
+            Assert.Equal(expected.normal, hit.normal);
+            Assert.Same(ahead.root, hit.rootObject);
+        }
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void RaycastIgnoring_CarTeleportedByGameCode_IsFoundWhereItWasPut(bool throughBody)

@@ -17,7 +17,8 @@ public partial class Car_Controller
     {
         var origin = vehicle.position + Vector3.UnitY * height;
         // The probe starts inside the vehicle: everything under its body is passed over.
-        if (!Physics.RaycastIgnoring(origin, vehicle.forward, body.transform, out var hit, length)) return false;
+        // Only a body ahead can be a racer: the query answers that without reading the road beyond it.
+        if (!Physics.NearestBodyIgnoring(origin, vehicle.forward, body.transform, out var hit, length)) return false;
         if (hit.collider!.gameObject.layer == LayerMask.NameToLayer("IgnoreCollision")) return false;
         var root = hit.rootObject;
         return root != null && root.GetComponent<Statistics>() != null;
