@@ -135,6 +135,10 @@ public class CarExtrasTests
         var target = new GameObject("Ahead") { layer = layer };
         target.transform.position = car.transform.position + new Vector3(0f, 0.5f, 12f);
         target.AddComponent<BoxCollider>().size = new Vector3(2f, 1f, 1f);
+        // A vehicle ahead is a body of its own, held still here.
+        var held = target.AddComponent<Rigidbody>();
+        held.isKinematic = true;
+        held.useGravity = false;
         if (racer) target.AddComponent<Statistics>();
 
         var body = car.rigid!;

@@ -10,7 +10,7 @@ public partial class Car_Controller
     }
 
     /// <summary>
-    /// True when the nearest collider ahead, other than the vehicle's own, belongs to a racer and is
+    /// True when the nearest collider ahead, other than the vehicle's own, is on a racer's body and is
     /// not on the no-collision layer.
     /// </summary>
     internal static bool InSlipstream(Transform vehicle, Rigidbody body, float height, float length)
