@@ -121,7 +121,9 @@ public sealed partial class OpponentControl
         float limit = float.MaxValue;
         for (int i = 0; i < _zoneStart.Length; i++)
         {
-            float ahead = (_zoneStart[i] - here) % _lapLength;
+            // Within one lap the remainder is the difference itself: the division is skipped there.
+            float ahead = _zoneStart[i] - here;
+            if (ahead >= _lapLength || ahead <= -_lapLength) ahead %= _lapLength;
             if (ahead < 0f) ahead += _lapLength;
             if (ahead > LookAheadMetres) continue;
             float v = MathF.Sqrt(_zoneSpeed[i] * _zoneSpeed[i] + 2f * PlannedDeceleration * ahead);
