@@ -35,9 +35,29 @@ public static class EulerMath
         return new Vector3(Wrap360(x * Rad2Deg), Wrap360(y * Rad2Deg), Wrap360(z * Rad2Deg));
     }
 
+    /// <summary>The Y of <see cref="ToEuler"/> alone (the heading), worked out the same way.</summary>
+    public static float Yaw(Quaternion q)
+    {
+        q = Quaternion.Normalize(q);
+        var f = Vector3.Transform(Vector3.UnitZ, q);
+        float sx = Math.Clamp(-f.Y, -1f, 1f);
+        float y;
+        if (MathF.Abs(sx) > 0.99999f)
+        {
+            var r = Vector3.Transform(Vector3.UnitX, q);
+            y = MathF.Atan2(-r.Z, r.X);
+        }
+        else
+        {
+            y = MathF.Atan2(f.X, f.Z);
+        }
+        return Wrap360(y * Rad2Deg);
+    }
+
     public static float Wrap360(float degrees)
     {
-        float d = degrees % 360f;
+        // Within one turn the remainder is the angle itself; the division is left for larger ones.
+        float d = degrees >= 360f || degrees <= -360f || float.IsNaN(degrees) ? degrees % 360f : degrees;
         if (d < 0f) d += 360f;
         // Rounding can land exactly on 360.
         return d >= 360f ? 0f : d;

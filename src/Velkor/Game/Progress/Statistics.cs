@@ -188,7 +188,7 @@ public sealed partial class Statistics : Behaviour
     {
         goingWrongway = wrongwayTimer >= 1f;
         if (target == null) return;
-        float d = MathF.Abs(target.eulerAngles.Y - transform.eulerAngles.Y);
+        float d = MathF.Abs(EulerMath.Yaw(target.rotation) - EulerMath.Yaw(transform.rotation));
         if (d >= 120f && d <= 230f && BodySpeed() >= 5f) wrongwayTimer += Time.deltaTime;
         else wrongwayTimer = 0f;
     }
