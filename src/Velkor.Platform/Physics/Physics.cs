@@ -98,7 +98,7 @@ public static class Physics
     /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>, in any loaded scene.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
-        => Nearest(origin, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction, fromLastStep: false, null);
+        => Nearest(origin, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction, Query.Current, null);
 
     public static bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
@@ -117,7 +117,7 @@ public static class Physics
     public static bool RaycastIgnoring(Vector3 origin, Vector3 direction, Transform? ignoreRoot, out RaycastHit hitInfo,
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
-        => Nearest(origin, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction, fromLastStep: true, ignoreRoot);
+        => Nearest(origin, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction, Query.LastStep, ignoreRoot);
 
     /// <summary>
     /// The hit <see cref="RaycastIgnoring"/> would report, when it lies on a body (a vehicle, a
@@ -128,21 +128,10 @@ public static class Physics
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
-        hitInfo = default;
-        if (!Normalize(ref direction) || !Finite(origin) || !(maxDistance > 0f)) return false;
+        if (!Nearest(origin, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction, Query.LastStepBodies, ignoreRoot)) return false;
+        Normalize(ref direction);
         bool triggers = HitsTriggers(queryTriggerInteraction);
-        bool any = false;
         var scenes = Engine.loadedScenes;
-        for (int i = 0; i < scenes.Count; i++)
-        {
-            var w = PhysicsSystem.WorldOf(scenes[i]);
-            if (w == null) continue;
-            if (!w.NearestBodyIgnoring(origin, direction, any ? hitInfo.distance : maxDistance, layerMask, triggers, ignoreRoot, out var h)) continue;
-            if (any && h.distance >= hitInfo.distance) continue;
-            hitInfo = h;
-            any = true;
-        }
-        if (!any) return false;
         for (int i = 0; i < scenes.Count; i++)
         {
             var w = PhysicsSystem.WorldOf(scenes[i]);
@@ -157,8 +146,18 @@ public static class Physics
     /// The nearest hit over every loaded scene's world: either the full query on the current poses
     /// or the snapshot of the last physics step that skips <paramref name="ignoreRoot"/>.
     /// </summary>
+    private enum Query
+    {
+        /// <summary>Every collider as it stands now.</summary>
+        Current,
+        /// <summary>The colliders as they stood at the last step, <c>ignoreRoot</c>'s left out.</summary>
+        LastStep,
+        /// <summary>As <see cref="LastStep"/>, bodies only.</summary>
+        LastStepBodies,
+    }
+
     private static bool Nearest(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance, int layerMask,
-        QueryTriggerInteraction queryTriggerInteraction, bool fromLastStep, Transform? ignoreRoot)
+        QueryTriggerInteraction queryTriggerInteraction, Query query, Transform? ignoreRoot)
     {
         hitInfo = default;
         if (!Normalize(ref direction) || !Finite(origin) || !(maxDistance > 0f)) return false;
@@ -171,9 +170,13 @@ public static class Physics
             if (w == null) continue;
             float limit = any ? hitInfo.distance : maxDistance;
             RaycastHit h;
-            if (fromLastStep)
+            if (query == Query.LastStep)
             {
                 if (!w.RaycastIgnoring(origin, direction, limit, layerMask, triggers, ignoreRoot, out h)) continue;
+            }
+            else if (query == Query.LastStepBodies)
+            {
+                if (!w.NearestBodyIgnoring(origin, direction, limit, layerMask, triggers, ignoreRoot, out h)) continue;
             }
             else
             {
