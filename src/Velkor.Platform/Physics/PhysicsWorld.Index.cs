@@ -35,7 +35,9 @@ internal sealed partial class PhysicsWorld
     private bool _indexDirty = true;
     private RigidBodyShape[] _indexShapes = [];
     private Collider[] _indexOwners = [];
+    /// <summary>Each shape's box and plane, once: a cell lists only shape numbers, so a cell's walk reads a few bytes an entry.</summary>
     private IndexEntry[] _indexEntries = [];
+    private int[] _cellShapes = [];
     private int[] _cellStart = [];
     private float _gridMinX, _gridMinZ, _cellSize = 1f, _invCell = 1f;
     private int _cellsX, _cellsZ;
@@ -99,6 +101,7 @@ internal sealed partial class PhysicsWorld
             _cellsX = _cellsZ = 0;
             _cellStart = [0];
             _indexEntries = [];
+            _cellShapes = [];
             return;
         }
 
@@ -122,7 +125,8 @@ internal sealed partial class PhysicsWorld
                 for (int x = x0; x <= x1; x++) counts[z * _cellsX + x + 1]++;
         }
         for (int i = 1; i < counts.Length; i++) counts[i] += counts[i - 1];
-        var entries = new IndexEntry[counts[^1]];
+        var entries = new IndexEntry[shapes.Count];
+        var listed = new int[counts[^1]];
         var fill = (int[])counts.Clone();
         for (int i = 0; i < shapes.Count; i++)
         {
@@ -140,11 +144,13 @@ internal sealed partial class PhysicsWorld
                     e.offset = Vector3.Dot(e.normal, a);
                 }
             }
+            entries[i] = e;
             for (int z = z0; z <= z1; z++)
-                for (int x = x0; x <= x1; x++) entries[fill[z * _cellsX + x]++] = e;
+                for (int x = x0; x <= x1; x++) listed[fill[z * _cellsX + x]++] = i;
         }
         _cellStart = counts;
         _indexEntries = entries;
+        _cellShapes = listed;
     }
 
     private void CellRange(in JBoundingBox box, out int x0, out int x1, out int z0, out int z1)
@@ -302,10 +308,11 @@ internal sealed partial class PhysicsWorld
     private void CastCell(int cell, Vector3 origin, Vector3 direction)
     {
         var entries = _indexEntries;
+        var listed = _cellShapes;
         int end = _cellStart[cell + 1];
         for (int i = _cellStart[cell]; i < end; i++)
         {
-            ref var e = ref entries[i];
+            ref var e = ref entries[listed[i]];
             if (!RayHitsBox(origin, direction, _best, e.min, e.max)) continue;
             if (e.normal != Vector3.Zero)
             {
