@@ -111,6 +111,9 @@ internal sealed partial class PhysicsWorld
 
     internal const int Apart = 0, Touches = 1, Undecided = -1;
 
+    /// <summary>How far inside a trigger's faces a box's centre must lie for the quick test to call it touching.</summary>
+    private const float CentreSlack = 1e-4f;
+
     private static void BoxReach(RigidBodyShape shape, JBody body, ref ShapeBounds b)
     {
         b.box = shape is TransformedShape { OriginalShape: BoxShape };
@@ -143,9 +146,11 @@ internal sealed partial class PhysicsWorld
         float p0 = MathF.Abs(Vector3.Dot(d, t.x)), p1 = MathF.Abs(Vector3.Dot(d, t.y)), p2 = MathF.Abs(Vector3.Dot(d, t.z));
         float r = s.reach;
         if (p0 - t.half.X - r > TouchMargin || p1 - t.half.Y - r > TouchMargin || p2 - t.half.Z - r > TouchMargin) return Apart;
-        bool inside = s.thinnest > InsideSlack * 1.001f + 1e-6f
-            && p0 + r <= t.half.X - InsideSlack && p1 + r <= t.half.Y - InsideSlack && p2 + r <= t.half.Z - InsideSlack;
-        return inside ? Touches : Undecided;
+        // The box's centre within the trigger: on every axis the two overlap by at least the box's
+        // thinnest half, far past the exact test's margin (a car across a thin start line).
+        bool centreInside = s.thinnest > InsideSlack
+            && p0 <= t.half.X - CentreSlack && p1 <= t.half.Y - CentreSlack && p2 <= t.half.Z - CentreSlack;
+        return centreInside ? Touches : Undecided;
     }
 
     private static bool Overlaps(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB)
