@@ -143,6 +143,25 @@ public static class Physics
     }
 
     /// <summary>
+    /// Whether a still collider (not a body) lies along the ray within <paramref name="maxDistance"/>,
+    /// taking colliders as <see cref="RaycastIgnoring"/> does; the first one met answers.
+    /// </summary>
+    public static bool StaticAheadIgnoring(Vector3 origin, Vector3 direction, Transform? ignoreRoot, float maxDistance,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        if (!Normalize(ref direction) || !Finite(origin) || !(maxDistance > 0f)) return false;
+        bool triggers = HitsTriggers(queryTriggerInteraction);
+        var scenes = Engine.loadedScenes;
+        for (int i = 0; i < scenes.Count; i++)
+        {
+            var w = PhysicsSystem.WorldOf(scenes[i]);
+            // Short of the end itself, as the full query takes hits closer than its length.
+            if (w != null && w.StaticNearer(origin, direction, MathF.BitDecrement(maxDistance), layerMask, triggers, ignoreRoot)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
     /// The nearest hit over every loaded scene's world: either the full query on the current poses
     /// or the snapshot of the last physics step that skips <paramref name="ignoreRoot"/>.
     /// </summary>

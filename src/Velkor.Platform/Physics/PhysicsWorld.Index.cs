@@ -50,6 +50,8 @@ internal sealed partial class PhysicsWorld
     private RigidBodyShape? _bestShape;
     private Collider? _bestCollider;
     private Vector3 _bestNormal;
+    /// <summary>Any hit will do: the walk stops at the first shape met.</summary>
+    private bool _firstHitEnds;
 
     /// <summary>Still shapes changed: the grid is made again before the next query.</summary>
     private void MarkIndexDirty() => _indexDirty = true;
@@ -192,7 +194,7 @@ internal sealed partial class PhysicsWorld
     private void CastStatics(Vector3 origin, Vector3 direction)
     {
         CastGrid(origin, direction);
-        for (int i = 0; i < _looseStatics.Count; i++) CastCollider(_looseStatics[i], origin, direction);
+        for (int i = 0; i < _looseStatics.Count && !(_firstHitEnds && _bestCollider != null); i++) CastCollider(_looseStatics[i], origin, direction);
     }
 
     private void CastBodies(Vector3 origin, Vector3 direction)
@@ -276,6 +278,7 @@ internal sealed partial class PhysicsWorld
         while (true)
         {
             CastCell(cz * _cellsX + cx, origin, direction);
+            if (_firstHitEnds && _bestCollider != null) return;
             float tNext = MathF.Min(tNextX, tNextZ);
             // A hit found so far lies in a cell already read, or no nearer shape is left to meet.
             if (tNext > _best || tNext > t1) return;
@@ -325,6 +328,7 @@ internal sealed partial class PhysicsWorld
             var c = _indexOwners[e.shape];
             if (c.indexLoose) continue;
             TryShape(_indexShapes[e.shape], c, origin, direction);
+            if (_firstHitEnds && _bestCollider != null) return;
         }
     }
 

@@ -100,7 +100,10 @@ internal sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Whether a still collider, as <see cref="RaycastIgnoring"/> takes them, lies at or before <paramref name="distance"/>.</summary>
+    /// <summary>
+    /// Whether a still collider, as <see cref="RaycastIgnoring"/> takes them, lies at or before
+    /// <paramref name="distance"/>; the first one met answers, not the nearest.
+    /// </summary>
     internal bool StaticNearer(Vector3 origin, Vector3 direction, float distance, int layerMask, bool hitTriggers, Transform? ignoreRoot)
     {
         if (!PrepareIgnoring(layerMask, hitTriggers, ignoreRoot)) return false;
@@ -108,7 +111,9 @@ internal sealed partial class PhysicsWorld
         _best = MathF.BitIncrement(ClampLength(distance));
         _bestShape = null;
         _bestCollider = null;
+        _firstHitEnds = true;
         CastStatics(origin, direction);
+        _firstHitEnds = false;
         _queryExcludeRoot = null;
         return _bestCollider != null;
     }

@@ -185,6 +185,27 @@ public class RaycastTests
     }
 
     [Theory]
+    [InlineData(null, 50f, false)]
+    [InlineData(6f, 50f, true)]
+    [InlineData(20f, 50f, true)]
+    [InlineData(20f, 19.4f, false)]
+    [InlineData(20f, 19.6f, true)]
+    public void StaticAheadIgnoring_FindsStillCollidersWithinReach_NotBodies(float? wallAt, float length, bool expected)
+    {
+        var host = new HeadlessHost();
+        PhysicsFixtures.Ground();
+        var self = PhysicsFixtures.Car(new Vector3(0f, 0.8f, 0f), name: "Self");
+        PhysicsFixtures.Car(new Vector3(0f, 0.8f, 12f), name: "Ahead");
+        // The wall's near face is half a metre before its centre.
+        if (wallAt is float z) StaticBox("wall", new Vector3(0f, 1f, z));
+        host.RunFrames(20, PhysicsFixtures.Step);
+        var origin = self.position + Vector3.UnitY * 0.5f;
+        Assert.Equal(expected, P.StaticAheadIgnoring(origin, Vector3.UnitZ, self.root.transform, length));
+        // Behind the car there is only open ground.
+        Assert.False(P.StaticAheadIgnoring(origin, -Vector3.UnitZ, self.root.transform, length));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void RaycastIgnoring_CarTeleportedByGameCode_IsFoundWhereItWasPut(bool throughBody)

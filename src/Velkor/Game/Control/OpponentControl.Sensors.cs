@@ -67,7 +67,10 @@ public sealed partial class OpponentControl
     private bool Sense(Vector3 origin, Vector3 direction, float length, out GameObject? racer)
     {
         racer = null;
-        if (!Physics.RaycastIgnoring(origin, direction, transform.root, out var hit, length)) return false;
+        // A racer is a body: the nearest body, unless a wall or the ground comes first. Otherwise
+        // all that matters is whether anything still lies within reach, and the first one found says so.
+        if (!Physics.NearestBodyIgnoring(origin, direction, transform.root, out var hit, length))
+            return Physics.StaticAheadIgnoring(origin, direction, transform.root, length);
         var c = hit.collider!;
         if (_ignoreLayer == int.MinValue) _ignoreLayer = LayerMask.NameToLayer("IgnoreCollision");
         var root = c.transform.root;
