@@ -75,6 +75,10 @@ internal sealed class DriverFixture
     public static GameObject Racer(string name, Vector3 position)
     {
         var go = Box(name, position, VehicleSize);
+        // A racer is a body of its own, as every vehicle is; held still here.
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
         go.AddComponent<Statistics>();
         return go;
     }
