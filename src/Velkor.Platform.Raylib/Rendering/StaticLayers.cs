@@ -64,9 +64,10 @@ internal sealed partial class StaticLayers : IDisposable
     }
 
     // The managed binding of this call takes no arguments; the native one passes two rectangles
-    // straight on, as corners (x0, y0, x1, y1) whatever its parameters are called.
-    [LibraryImport(Rl.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+    // straight on, as corners (x0, y0, x1, y1) whatever its parameters are called. Plain ints both
+    // ways, so the native entry is called directly with nothing to marshal.
+    [DllImport(Rl.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", ExactSpelling = true)]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     /// <summary>Now and then, frees the pictures of cameras that are gone.</summary>
     public void EndFrame()

@@ -182,6 +182,7 @@ public sealed partial class DisplayCheck : IDisposable
     [LibraryImport("libGL.so.1", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr glXGetProcAddressARB(string name);
 
-    [LibraryImport("libGL.so.1")]
-    private static partial void glXDestroyContext(IntPtr display, IntPtr context);
+    // Two handles in, nothing out: called directly, with nothing to marshal.
+    [DllImport("libGL.so.1", ExactSpelling = true)]
+    private static extern void glXDestroyContext(IntPtr display, IntPtr context);
 }
