@@ -25,6 +25,8 @@ internal sealed partial class PhysicsWorld
         public Vector3 centre;
         public float reach, thinnest;
         public bool box;
+        /// <summary>Centre and reach worked out: only for shapes that meet some trigger's bounds.</summary>
+        public bool reachKnown;
     }
 
     /// <summary>A trigger without a body against a collider on one: answered by <see cref="DetectFixedTriggers"/>.</summary>
@@ -73,7 +75,7 @@ internal sealed partial class PhysicsWorld
                 ref var b = ref _shapeBounds[count++];
                 b.min = (Vector3)box.Min - new Vector3(TouchMargin);
                 b.max = (Vector3)box.Max + new Vector3(TouchMargin);
-                BoxReach(shape, jb, ref b);
+                b.reachKnown = false;
                 min = Vector3.Min(min, b.min);
                 max = Vector3.Max(max, b.max);
             }
@@ -99,6 +101,7 @@ internal sealed partial class PhysicsWorld
             {
                 ref var sb = ref _shapeBounds[first + s];
                 if (!Overlaps(sb.min, sb.max, trigger.triggerMin, trigger.triggerMax)) continue;
+                if (!sb.reachKnown) BoxReach(shapes[s], jb, ref sb);
                 for (int ts = 0; ts < tShapes.Count && !touching; ts++)
                 {
                     int quick = ts < trigger.triggerBoxes.Length ? QuickTouch(trigger.triggerBoxes[ts], sb) : Undecided;
@@ -116,6 +119,7 @@ internal sealed partial class PhysicsWorld
 
     private static void BoxReach(RigidBodyShape shape, JBody body, ref ShapeBounds b)
     {
+        b.reachKnown = true;
         b.box = shape is TransformedShape { OriginalShape: BoxShape };
         if (!b.box) return;
         var ts = (TransformedShape)shape;
