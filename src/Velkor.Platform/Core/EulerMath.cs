@@ -17,19 +17,14 @@ public static class EulerMath
     {
         q = Quaternion.Normalize(q);
         var f = Vector3.Transform(Vector3.UnitZ, q);
-        var r = Vector3.Transform(Vector3.UnitX, q);
-        var u = Vector3.Transform(Vector3.UnitY, q);
         float sx = Math.Clamp(-f.Y, -1f, 1f);
         float x = MathF.Asin(sx);
-        float y, z;
-        if (MathF.Abs(sx) > 0.99999f)
+        float y = Heading(q, f, sx);
+        float z = 0f;
+        if (!(MathF.Abs(sx) > 0.99999f))
         {
-            z = 0f;
-            y = MathF.Atan2(-r.Z, r.X);
-        }
-        else
-        {
-            y = MathF.Atan2(f.X, f.Z);
+            var r = Vector3.Transform(Vector3.UnitX, q);
+            var u = Vector3.Transform(Vector3.UnitY, q);
             z = MathF.Atan2(r.Y, u.Y);
         }
         return new Vector3(Wrap360(x * Rad2Deg), Wrap360(y * Rad2Deg), Wrap360(z * Rad2Deg));
@@ -40,18 +35,15 @@ public static class EulerMath
     {
         q = Quaternion.Normalize(q);
         var f = Vector3.Transform(Vector3.UnitZ, q);
-        float sx = Math.Clamp(-f.Y, -1f, 1f);
-        float y;
-        if (MathF.Abs(sx) > 0.99999f)
-        {
-            var r = Vector3.Transform(Vector3.UnitX, q);
-            y = MathF.Atan2(-r.Z, r.X);
-        }
-        else
-        {
-            y = MathF.Atan2(f.X, f.Z);
-        }
-        return Wrap360(y * Rad2Deg);
+        return Wrap360(Heading(q, f, Math.Clamp(-f.Y, -1f, 1f)) * Rad2Deg);
+    }
+
+    /// <summary>The heading in radians of a normalised rotation, from its forward axis and pitch sine; from its right axis when pointing straight up or down.</summary>
+    private static float Heading(Quaternion q, Vector3 forward, float pitchSine)
+    {
+        if (!(MathF.Abs(pitchSine) > 0.99999f)) return MathF.Atan2(forward.X, forward.Z);
+        var r = Vector3.Transform(Vector3.UnitX, q);
+        return MathF.Atan2(-r.Z, r.X);
     }
 
     public static float Wrap360(float degrees)
